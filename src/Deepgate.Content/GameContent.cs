@@ -1,0 +1,15 @@
+using Deepgate.Engine;
+
+namespace Deepgate.Content;
+
+/// <summary>Everything the game is made of, registered into a new game.</summary>
+public static class GameContent
+{
+    /// <summary>The scene a new run begins with.</summary>
+    public const string FirstScene = "boot";
+
+    public static void Register(GameHost host)
+    {
+        host.Scenes.Register(FirstScene, _ => { });
+    }
+}

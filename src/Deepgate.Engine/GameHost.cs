@@ -1,0 +1,472 @@
+using System.Numerics;
+using Deepgate.Engine.Ads;
+using Deepgate.Engine.Audio;
+using Deepgate.Engine.Input;
+using Deepgate.Engine.Physics;
+using Deepgate.Engine.Scenes;
+using Deepgate.Engine.Storage;
+using Deepgate.Engine.Timing;
+
+namespace Deepgate.Engine;
+
+/// <summary>
+/// One running game: its objects, its clock and its services. Frame(dt) runs one frame:
+/// input snapshot, fixed physics steps, starts, frame steps, sequences, late steps, end of frame.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    [ThreadStatic] private static GameHost? _current;
+
+    private readonly List<SceneObject> _objects = [];
+    private readonly Dictionary<string, List<SceneObject>> _byTag = new(StringComparer.Ordinal);
+    private readonly List<Component> _frameHooks = [];
+    private readonly List<Component> _physicsHooks = [];
+    private readonly List<Component> _lateHooks = [];
+    private readonly List<Component> _pendingStart = [];
+    private readonly List<SceneObject> _toDestroy = [];
+    private readonly List<SceneObject> _awaitingAwake = [];
+    private readonly Dictionary<Type, object> _shared = [];
+    private readonly bool _logHookErrors;
+    private long _nextOrder;
+    private double _accumulator;
+    private bool _buildingScene;
+    private bool _hooksDirty;
+    private bool _inFrame;
+
+    public GameHost(HostOptions? options = null)
+    {
+        options ??= new HostOptions();
+        Time = new FrameTime();
+        Random = new Rand(options.Seed);
+        Log = options.Log ?? new Log();
+        Store = options.Store ?? SettingsStore.InMemory();
+        Ads = options.Ads ?? new LocalAds();
+        _logHookErrors = options.LogHookErrors;
+        Sequences = new SequenceScheduler(Time);
+        Scenes = new SceneManager(this);
+        Physics = new PhysicsWorld(this);
+        Audio = new AudioSystem();
+        _current = this;
+    }
+
+    /// <summary>The game running on this thread (set while it builds and steps).</summary>
+    public static GameHost? Current => _current;
+
+    public FrameTime Time { get; }
+    public Rand Random { get; }
+    public Log Log { get; }
+    public SettingsStore Store { get; }
+    public IAds Ads { get; }
+    public SceneManager Scenes { get; }
+    public PhysicsWorld Physics { get; }
+    public AudioSystem Audio { get; }
+    public SequenceScheduler Sequences { get; }
+    public Keyboard Keyboard { get; } = new();
+    public Pointer Pointer { get; } = new();
+    public Gamepad Gamepad { get; } = new();
+
+    /// <summary>The frame running now, or the next one when called between frames.</summary>
+    internal long CurrentFrame => _inFrame ? Time.FrameCount : Time.FrameCount + 1;
+
+    /// <summary>Physics steps run by the last frame.</summary>
+    public int StepsLastFrame { get; private set; }
+
+    /// <summary>Live objects in creation order.</summary>
+    public IReadOnlyList<SceneObject> Objects => _objects;
+
+    /// <summary>One instance per game of a class-level thing (a sound player's clips, say).</summary>
+    public T Shared<T>() where T : class, new()
+    {
+        if (!_shared.TryGetValue(typeof(T), out var value))
+        {
+            value = new T();
+            _shared[typeof(T)] = value;
+        }
+        return (T)value;
+    }
+
+    /// <summary>Make this the game of the calling thread (the window and tests do this once).</summary>
+    public void MakeCurrent() => _current = this;
+
+    // ---------------------------------------------------------------- frame
+
+    public void Frame(float dt)
+    {
+        _current = this;
+        _inFrame = true;
+        Time.BeginFrame(dt);
+        Keyboard.Snapshot();
+        Pointer.Snapshot();
+        Gamepad.Snapshot();
+
+        _accumulator += Time.FrameDelta;
+        int steps = 0;
+        while (_accumulator + 1e-7 >= FrameTime.FixedStep)
+        {
+            if (steps == FrameTime.MaxStepsPerFrame)
+            {
+                _accumulator = 0; // lag beyond the cap is dropped rather than caught up
+                break;
+            }
+            _accumulator -= FrameTime.FixedStep;
+            steps++;
+            PhysicsStep();
+        }
+        StepsLastFrame = steps;
+
+        RunPendingStarts();
+        RunFrameHooks();
+        Sequences.Resume();
+        RunLateHooks();
+        EndOfFrame();
+        _inFrame = false;
+    }
+
+    private void PhysicsStep()
+    {
+        Time.InPhysicsStep = true;
+        try
+        {
+            RunPendingStarts();
+            int n = _physicsHooks.Count;
+            for (int i = 0; i < n; i++)
+            {
+                var c = _physicsHooks[i];
+                if (!Runs(c)) continue;
+                try { c.RunPhysicsStep(); }
+                catch (Exception e) when (_logHookErrors) { Report(c, "physics step", e); }
+            }
+            Physics.Step(FrameTime.FixedStep);
+        }
+        finally
+        {
+            Time.InPhysicsStep = false;
+        }
+    }
+
+    private void RunFrameHooks()
+    {
+        int n = _frameHooks.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _frameHooks[i];
+            if (!Runs(c)) continue;
+            try { c.RunFrame(); }
+            catch (Exception e) when (_logHookErrors) { Report(c, "frame step", e); }
+        }
+    }
+
+    private void RunLateHooks()
+    {
+        int n = _lateHooks.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _lateHooks[i];
+            if (!Runs(c)) continue;
+            try { c.RunLateFrame(); }
+            catch (Exception e) when (_logHookErrors) { Report(c, "late step", e); }
+        }
+    }
+
+    private static bool Runs(Component c) => c.Started && c.enabled && !c.Destroyed && c.Object.ActiveCached;
+
+    private void RunPendingStarts()
+    {
+        if (_pendingStart.Count == 0) return;
+        int write = 0;
+        // Starts may add components; they join the end of the list and start in this pass.
+        for (int i = 0; i < _pendingStart.Count; i++)
+        {
+            var c = _pendingStart[i];
+            if (c.Destroyed || c.Started) continue;
+            if (c.Awoken && c.enabled && c.Object.ActiveCached)
+            {
+                c.Started = true;
+                if ((c.Hooks & HookMask.Start) == 0) continue;
+                try { c.RunStart(); }
+                catch (Exception e) when (_logHookErrors) { Report(c, "start", e); }
+            }
+            else
+            {
+                _pendingStart[write++] = c;
+            }
+        }
+        _pendingStart.RemoveRange(write, _pendingStart.Count - write);
+    }
+
+    private void Report(Component c, string hook, Exception e)
+        => Log.Write($"error in {c.GetType().Name}.{hook} on '{c.Object.name}': {e.GetType().Name}: {e.Message}");
+
+    // ---------------------------------------------------------------- objects
+
+    /// <summary>Put a detached tree into the game (awoken at once unless a scene is being built).</summary>
+    public SceneObject Instantiate(SceneObject root)
+    {
+        if (root.Host == this) return root;
+        if (root.Host is not null) throw new InvalidOperationException($"'{root.name}' belongs to another game.");
+        Register(root);
+        return root;
+    }
+
+    /// <summary>A new empty object in the game.</summary>
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        var obj = new SceneObject(name);
+        if (parent is not null) obj.SetParent(parent);
+        else Register(obj);
+        return obj;
+    }
+
+    /// <summary>Build a template's tree, place it (world position and rotation) and awake it.</summary>
+    public SceneObject Spawn(Template template, Vector3 position, Vector3 rotation = default, SceneObject? parent = null)
+    {
+        var root = template.Build();
+        if (parent is not null && parent.Host != this)
+            throw new InvalidOperationException("A spawned object's parent must be in the same game.");
+        root.LinkDetached(parent);
+        root.Position = position;
+        root.LocalRotation = parent is null ? rotation : rotation with { Z = rotation.Z - parent.RotationZ };
+        Register(root);
+        return root;
+    }
+
+    /// <summary>Remove at the end of this frame, with its children; until then tag searches still find it.</summary>
+    public void Destroy(SceneObject? obj)
+    {
+        if (obj is null || obj.Host != this || obj.IsDestroying || obj.IsDestroyed) return;
+        MarkDestroying(obj);
+        _toDestroy.Add(obj);
+    }
+
+    private static void MarkDestroying(SceneObject obj)
+    {
+        obj.IsDestroying = true;
+        foreach (var child in obj.Children) MarkDestroying(child);
+    }
+
+    public SceneObject? Find(string tag)
+    {
+        if (!_byTag.TryGetValue(tag, out var list)) return null;
+        foreach (var o in list)
+            if (o.ActiveCached) return o;
+        return null;
+    }
+
+    /// <summary>Every active object with the tag, in creation order, into the caller's list.</summary>
+    public int FindAll(string tag, List<SceneObject> results)
+    {
+        results.Clear();
+        if (!_byTag.TryGetValue(tag, out var list)) return 0;
+        foreach (var o in list)
+            if (o.ActiveCached) results.Add(o);
+        return results.Count;
+    }
+
+    public SceneObject[] FindAll(string tag)
+    {
+        var results = new List<SceneObject>();
+        FindAll(tag, results);
+        return results.ToArray();
+    }
+
+    internal void Register(SceneObject root)
+    {
+        RegisterTree(root);
+        if (_buildingScene) _awaitingAwake.Add(root);
+        else AwakeTree(root);
+    }
+
+    private void RegisterTree(SceneObject obj)
+    {
+        obj.Host = this;
+        obj.Order = _nextOrder++;
+        _objects.Add(obj);
+        TagList(obj.tag).Add(obj);
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++) Enlist(components[i]);
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++) RegisterTree(children[i]);
+    }
+
+    internal void RegisterComponent(Component c)
+    {
+        Enlist(c);
+        if (!_buildingScene && c.Object.ActiveCached) AwakeOne(c);
+    }
+
+    private void Enlist(Component c)
+    {
+        c.Order = _nextOrder++;
+        if ((c.Hooks & HookMask.Frame) != 0) _frameHooks.Add(c);
+        if ((c.Hooks & HookMask.PhysicsStep) != 0) _physicsHooks.Add(c);
+        if ((c.Hooks & HookMask.LateFrame) != 0) _lateHooks.Add(c);
+        _pendingStart.Add(c);
+        Physics.OnComponentAdded(c);
+    }
+
+    private void AwakeTree(SceneObject obj)
+    {
+        if (!obj.ActiveCached || obj.IsDestroyed) return;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++) AwakeOne(components[i]);
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++) AwakeTree(children[i]);
+    }
+
+    private void AwakeOne(Component c)
+    {
+        if (c.Awoken || c.Destroyed) return;
+        c.Awoken = true;
+        if ((c.Hooks & HookMask.Awake) == 0) return;
+        try { c.RunAwake(); }
+        catch (Exception e) when (_logHookErrors) { Report(c, "awake", e); }
+    }
+
+    internal void NoteActivity(SceneObject obj, bool active)
+    {
+        if (active)
+        {
+            if (!_buildingScene) AwakeTree(obj);
+        }
+        else
+        {
+            Sequences.StopInactive();
+        }
+    }
+
+    internal void Retag(SceneObject obj, string oldTag)
+    {
+        if (_byTag.TryGetValue(oldTag, out var old)) old.Remove(obj);
+        var list = TagList(obj.tag);
+        int at = list.Count;
+        while (at > 0 && list[at - 1].Order > obj.Order) at--;
+        list.Insert(at, obj);
+    }
+
+    private List<SceneObject> TagList(string tag)
+    {
+        if (!_byTag.TryGetValue(tag, out var list))
+        {
+            list = [];
+            _byTag[tag] = list;
+        }
+        return list;
+    }
+
+    // ---------------------------------------------------------------- contacts
+
+    /// <summary>Tell every enabled component of the object that overrides the hook.</summary>
+    internal void SendContact(SceneObject target, HookMask hook, Collider other)
+    {
+        if (target.IsDestroyed) return;
+        var components = target.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if ((c.Hooks & hook) == 0 || c.Destroyed || !c.enabled || !c.Awoken) continue;
+            try
+            {
+                switch (hook)
+                {
+                    case HookMask.TriggerEnter: c.RunTriggerEnter(other); break;
+                    case HookMask.TriggerStay: c.RunTriggerStay(other); break;
+                    case HookMask.TriggerExit: c.RunTriggerExit(other); break;
+                    case HookMask.CollisionStart: c.RunCollisionStart(other); break;
+                }
+            }
+            catch (Exception e) when (_logHookErrors) { Report(c, hook.ToString(), e); }
+        }
+    }
+
+    // ---------------------------------------------------------------- end of frame, scenes
+
+    private void EndOfFrame()
+    {
+        RemoveDestroyed();
+        Scenes.EndOfFrame(Time.FrameCount);
+    }
+
+    private void RemoveDestroyed()
+    {
+        if (_toDestroy.Count == 0) return;
+        // OnDestroy may destroy more; those leave in the same pass.
+        for (int i = 0; i < _toDestroy.Count; i++)
+        {
+            var root = _toDestroy[i];
+            if (root.IsDestroyed) continue;
+            TearDown(root);
+            root.DetachFromParentForRemoval();
+        }
+        _toDestroy.Clear();
+        _objects.RemoveAll(static o => o.IsDestroyed);
+        foreach (var list in _byTag.Values)
+            list.RemoveAll(static o => o.IsDestroyed);
+        if (_hooksDirty)
+        {
+            _frameHooks.RemoveAll(static c => c.Destroyed);
+            _physicsHooks.RemoveAll(static c => c.Destroyed);
+            _lateHooks.RemoveAll(static c => c.Destroyed);
+            _pendingStart.RemoveAll(static c => c.Destroyed);
+            _hooksDirty = false;
+        }
+        Sequences.StopInactive();
+        Sequences.Compact();
+    }
+
+    private void TearDown(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.Destroyed) continue;
+            if ((c.Hooks & HookMask.Destroy) != 0 && c.Awoken)
+            {
+                try { c.RunDestroy(); }
+                catch (Exception e) when (_logHookErrors) { Report(c, "destroy", e); }
+            }
+            c.Destroyed = true;
+            Physics.OnComponentRemoved(c);
+            _hooksDirty = true;
+        }
+        obj.IsDestroyed = true;
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++) TearDown(children[i]);
+    }
+
+    /// <summary>Build the first scene at once, before the first frame.</summary>
+    public void Boot(string sceneName)
+    {
+        _current = this;
+        Scenes.Boot(sceneName);
+    }
+
+    internal void UnloadScene()
+    {
+        foreach (var o in _objects)
+            if (o.Parent is null && !o.SurvivesLoads) Destroy(o);
+        RemoveDestroyed();
+    }
+
+    internal void BuildScene(Action<GameHost> build)
+    {
+        _current = this;
+        _buildingScene = true;
+        try
+        {
+            build(this);
+        }
+        finally
+        {
+            _buildingScene = false;
+        }
+        for (int i = 0; i < _awaitingAwake.Count; i++) AwakeTree(_awaitingAwake[i]);
+        _awaitingAwake.Clear();
+    }
+
+    public void Dispose()
+    {
+        Log.Dispose();
+        if (_current == this) _current = null;
+    }
+}
