@@ -115,9 +115,9 @@ public sealed class GameHost : IDisposable
         StepsLastFrame = steps;
 
         RunPendingStarts();
-        RunFrameHooks();
+        RunHooks<FrameHook>(_frameHooks);
         Sequences.Resume();
-        RunLateHooks();
+        RunHooks<LateHook>(_lateHooks);
         EndOfFrame();
         _inFrame = false;
     }
@@ -128,14 +128,7 @@ public sealed class GameHost : IDisposable
         try
         {
             RunPendingStarts();
-            int n = _physicsHooks.Count;
-            for (int i = 0; i < n; i++)
-            {
-                var c = _physicsHooks[i];
-                if (!Runs(c)) continue;
-                try { c.RunPhysicsStep(); }
-                catch (Exception e) when (_logHookErrors) { Report(c, "physics step", e); }
-            }
+            RunHooks<PhysicsHook>(_physicsHooks);
             Physics.Step(FrameTime.FixedStep);
         }
         finally
@@ -144,31 +137,52 @@ public sealed class GameHost : IDisposable
         }
     }
 
-    private void RunFrameHooks()
+    private interface IHook
     {
-        int n = _frameHooks.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var c = _frameHooks[i];
-            if (!Runs(c)) continue;
-            try { c.RunFrame(); }
-            catch (Exception e) when (_logHookErrors) { Report(c, "frame step", e); }
-        }
+        static abstract void Call(Component c);
+        static abstract string Name { get; }
     }
 
-    private void RunLateHooks()
+    private struct PhysicsHook : IHook
     {
-        int n = _lateHooks.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var c = _lateHooks[i];
-            if (!Runs(c)) continue;
-            try { c.RunLateFrame(); }
-            catch (Exception e) when (_logHookErrors) { Report(c, "late step", e); }
-        }
+        public static void Call(Component c) => c.RunPhysicsStep();
+        public static string Name => "physics step";
     }
 
-    private static bool Runs(Component c) => c.Started && c.enabled && !c.Destroyed && c.Object.ActiveCached;
+    private struct FrameHook : IHook
+    {
+        public static void Call(Component c) => c.RunFrame();
+        public static string Name => "frame step";
+    }
+
+    private struct LateHook : IHook
+    {
+        public static void Call(Component c) => c.RunLateFrame();
+        public static string Name => "late step";
+    }
+
+    private void RunHooks<THook>(List<Component> hooks) where THook : struct, IHook
+    {
+        int n = hooks.Count;
+        int i = 0;
+        // The guard sits outside the loop so the loop itself stays tight; a throw resumes after the culprit.
+        while (i < n)
+        {
+            try
+            {
+                for (; i < n; i++)
+                {
+                    var c = hooks[i];
+                    if (c.CanRun) THook.Call(c);
+                }
+            }
+            catch (Exception e) when (_logHookErrors)
+            {
+                Report(hooks[i], THook.Name, e);
+                i++;
+            }
+        }
+    }
 
     private void RunPendingStarts()
     {

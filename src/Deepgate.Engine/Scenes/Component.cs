@@ -18,13 +18,41 @@ public abstract class Component
     public SceneObject Object { get; internal set; } = null!;
 
     /// <summary>Disabling stops this component's steps only; its object keeps running.</summary>
-    public bool enabled { get; set; } = true;
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            _enabled = value;
+            Refresh();
+        }
+    }
+
+    private bool _enabled = true;
 
     internal HookMask Hooks;
     internal bool Awoken;
-    internal bool Started;
-    internal bool Destroyed;
     internal long Order;
+
+    internal bool Started
+    {
+        get => _started;
+        set { _started = value; Refresh(); }
+    }
+
+    internal bool Destroyed
+    {
+        get => _destroyed;
+        set { _destroyed = value; Refresh(); }
+    }
+
+    /// <summary>Started, enabled, not removed and its object active: the steps call it.</summary>
+    internal bool CanRun;
+
+    private bool _started;
+    private bool _destroyed;
+
+    internal void Refresh() => CanRun = _started && _enabled && !_destroyed && Object is { ActiveCached: true };
 
     public GameHost Host => Object.Host ?? throw new InvalidOperationException($"'{Object.name}' is not in a running game yet.");
 

@@ -131,6 +131,7 @@ public sealed class SceneObject
     private void PropagateActive(bool parentActive)
     {
         ActiveCached = parentActive && _activeSelf;
+        foreach (var c in _components) c.Refresh();
         foreach (var child in _children) child.PropagateActive(ActiveCached);
     }
 
