@@ -1,0 +1,3 @@
+namespace Deepgate.Content.Sounds;
+
+public enum Wave { Sine, Triangle, Square, Saw, Noise }
