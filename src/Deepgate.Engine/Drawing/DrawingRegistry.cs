@@ -9,7 +9,6 @@ namespace Deepgate.Engine.Drawing;
 /// </summary>
 public sealed class DrawingRegistry
 {
-    private static readonly Comparison<DrawItem> ByOrder = DrawItem.Compare;
     private static readonly Comparison<Light2D> LightsByJoin
         = static (a, b) => ((IRegistryEntry)a).RegistrationOrder.CompareTo(((IRegistryEntry)b).RegistrationOrder);
 
@@ -19,6 +18,9 @@ public sealed class DrawingRegistry
     private readonly ComponentSet<Light2D> _lights = new();
     private readonly ComponentSet<Camera> _cameras = new();
     private Rand? _effects;
+    private DrawItem[] _sortItems = new DrawItem[256];
+    private long[] _sortKeys = new long[256];
+    private int _sortCount;
 
     public IReadOnlyList<PictureDrawer> Drawers => _drawers;
     public IReadOnlyList<ParticleBurst> Bursts => _bursts;
@@ -46,27 +48,48 @@ public sealed class DrawingRegistry
         }
     }
 
-    /// <summary>Pictures, particle bursts and texts drawn this frame, back to front.</summary>
+    /// <summary>
+    /// Pictures, particle bursts and texts drawn this frame, back to front: by order, then pictures
+    /// before particles before texts, then in the order they joined.
+    /// </summary>
     public int GatherVisible(List<DrawItem> results)
     {
-        results.Clear();
+        _sortCount = 0;
         for (int i = 0; i < _drawers.Count; i++)
         {
             var d = _drawers[i];
-            if (d.IsDrawn) results.Add(new DrawItem(DrawKind.Picture, d, d.order, Joined(d)));
+            if (d.IsDrawn) Stage(DrawKind.Picture, d, d.order, Joined(d));
         }
         for (int i = 0; i < _bursts.Count; i++)
         {
             var b = _bursts[i];
-            if (b.IsDrawn) results.Add(new DrawItem(DrawKind.Particles, b, b.order, Joined(b)));
+            if (b.IsDrawn) Stage(DrawKind.Particles, b, b.order, Joined(b));
         }
         for (int i = 0; i < _texts.Count; i++)
         {
             var t = _texts[i];
-            if (t.IsDrawn) results.Add(new DrawItem(DrawKind.Text, t, t.order, Joined(t)));
+            if (t.IsDrawn) Stage(DrawKind.Text, t, t.order, Joined(t));
         }
-        results.Sort(ByOrder);
+        // One integer key per item sorts many times faster than a comparison delegate.
+        Array.Sort(_sortKeys, _sortItems, 0, _sortCount);
+        results.Clear();
+        if (results.Capacity < _sortCount) results.Capacity = _sortCount;
+        for (int i = 0; i < _sortCount; i++) results.Add(_sortItems[i]);
+        Array.Clear(_sortItems, 0, _sortCount); // drop the references until the next gather
         return results.Count;
+    }
+
+    private void Stage(DrawKind kind, Component component, int order, long joined)
+    {
+        if (_sortCount == _sortKeys.Length)
+        {
+            Array.Resize(ref _sortKeys, _sortCount * 2);
+            Array.Resize(ref _sortItems, _sortCount * 2);
+        }
+        // Order in the high half, kind in two bits, the joining order in the rest; only the joining
+        // order of things a billion joins apart could compare the wrong way round.
+        _sortKeys[_sortCount] = ((long)order << 32) | ((long)kind << 30) | (joined & 0x3FFF_FFFF);
+        _sortItems[_sortCount++] = new DrawItem(kind, component, order);
     }
 
     /// <summary>The lights giving light this frame, in the order they joined.</summary>
