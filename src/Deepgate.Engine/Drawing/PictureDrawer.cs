@@ -20,6 +20,9 @@ public sealed class PictureDrawer : Component, ITintable, IShowable, IPictureHol
     /// <summary>Draw order: higher draws on top.</summary>
     public int order;
 
+    /// <summary>0..1: blends every pixel toward white, for a hit flash; a tint alone cannot whiten.</summary>
+    public float flash;
+
     private DrawingRegistry? _registry;
 
     Color32 ITintable.Tint { get => color; set => color = value; }
