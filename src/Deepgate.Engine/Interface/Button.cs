@@ -54,9 +54,9 @@ public sealed class Button : Component
 
     public CanvasRect Rect => UIRect.RectOf(Object);
 
-    /// <summary>Can be pressed now: interactive, enabled, shown, and its canvas running.</summary>
+    /// <summary>Can be pressed now: interactive, enabled, shown, not on its way out, and its canvas running.</summary>
     public bool IsUsable
-        => interactable && enabled && !Destroyed && Object.ActiveInHierarchy
+        => interactable && enabled && !Destroyed && !Object.IsDestroying && Object.ActiveInHierarchy
            && Object.GetComponentInParent<Canvas>() is { IsLive: true };
 
     internal void Press(PressSource source)

@@ -172,7 +172,8 @@ public sealed class InterfaceSystem
         else if (_navDirection != NoDirection && DirectionHeld(_navDirection))
         {
             _navTimer -= _host.Time.UnscaledDeltaTime;
-            if (_navTimer <= 0f)
+            // A hair of slack, so 0.4 s of 0.1 s frames counts as 0.4 s despite rounding.
+            if (_navTimer <= 1e-4f)
             {
                 _navTimer = MathF.Max(_navTimer + RepeatInterval, 0f);
                 Move(_navDirection);
