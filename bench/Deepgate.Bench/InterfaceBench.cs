@@ -10,11 +10,12 @@ namespace Deepgate.Bench;
 /// <summary>
 /// The interface's cost per frame: a HUD canvas of on-screen controls under a menu canvas of
 /// 8 panels × 16 buttons, each with a label; the pointer sweeps and clicks, the arrows move the
-/// focus and ten input actions are read every frame.
+/// focus, ten input actions are read and the drawn elements gathered every frame, as the window would.
 /// </summary>
 public sealed class InterfaceBench : IBench
 {
-    private const int WarmupFrames = 300;
+    // Long enough for the tiered compiler to settle, so its one-time allocations stay out of the count.
+    private const int WarmupFrames = 3000;
     private const int Frames = 5000;
     private const float Dt = 1 / 60f;
 
@@ -65,9 +66,11 @@ public sealed class InterfaceBench : IBench
         Measure.Print("interface.frame_us", Measure.Median(times));
         Measure.Print("interface.alloc_bytes_per_frame", (double)allocated / Frames, "0.##");
         Measure.Print("interface.clicks", clicks, "0");
+        Measure.Print("interface.drawn_items", Drawn.Count, "0");
     }
 
     private static int _held;
+    private static readonly List<UIDrawItem> Drawn = new(512);
 
     private static void Frame(GameHost host, int f, string[] names)
     {
@@ -79,6 +82,7 @@ public sealed class InterfaceBench : IBench
         host.Frame(Dt);
         for (int i = 0; i < names.Length; i++)
             if (host.Actions.IsHeld(names[i]) || host.Actions.WasPressed(names[i])) _held++;
+        host.UI.GatherDrawn(Drawn);
     }
 
     private static Button AddButton(GameHost host, SceneObject parent, Anchor anchor, Vector2 position, Vector2 size, Action onClick)

@@ -7,7 +7,7 @@ namespace Deepgate.Engine.Interface;
 /// A picture (or, without one, a plain block of colour) filling its rectangle, tinted by its colour.
 /// With slice borders the picture is drawn as a nine-slice frame.
 /// </summary>
-public class Image : Component
+public class Image : Component, ITintable, IShowable, IPictureHolder
 {
     public Picture? picture;
     public Color32 color = Color32.White;
@@ -23,6 +23,12 @@ public class Image : Component
 
     /// <summary>Stops the pointer: a click on it lands on the interface, not on what lies behind.</summary>
     public bool blocksPointer;
+
+    Color32 ITintable.Tint { get => color; set => color = value; }
+    bool IShowable.Shown { get => shown; set => shown = value; }
+    Picture? IPictureHolder.Picture { get => picture; set => picture = value; }
+
+    public bool IsDrawn => shown && enabled && !Destroyed && Object.ActiveInHierarchy;
 
     public CanvasRect Rect => UIRect.RectOf(Object);
 

@@ -104,6 +104,43 @@ public sealed class InterfaceSystem
 
     internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
 
+    /// <summary>
+    /// Every image and text drawn this frame, back to front: canvases by order, each in tree order
+    /// (an object's own elements before its children's). An image on a button carries the button's tint.
+    /// </summary>
+    public int GatherDrawn(List<UIDrawItem> results)
+    {
+        results.Clear();
+        Sort();
+        for (int c = 0; c < _canvases.Count; c++)
+            if (_canvases[c].IsLive) GatherDrawn(_canvases[c].Object, results, isRoot: true);
+        return results.Count;
+    }
+
+    private static void GatherDrawn(SceneObject obj, List<UIDrawItem> results, bool isRoot)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        if (!isRoot && obj.GetComponent<Canvas>() is not null) return;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Image { IsDrawn: true } image:
+                    UIRect.Layout(obj, out var rect, out var scale);
+                    var color = obj.GetComponent<Button>() is { } button ? image.color * button.Tint : image.color;
+                    results.Add(new UIDrawItem(image, null, image.preserveAspect ? image.DrawnRect : rect, color, scale));
+                    break;
+                case Text { IsDrawn: true } text:
+                    UIRect.Layout(obj, out var textRect, out var textScale);
+                    results.Add(new UIDrawItem(null, text, textRect, text.color, textScale));
+                    break;
+            }
+        }
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++) GatherDrawn(children[i], results, isRoot: false);
+    }
+
     // ---------------------------------------------------------------- once a frame
 
     internal void Process()

@@ -5,7 +5,7 @@ using Deepgate.Engine.Scenes;
 namespace Deepgate.Engine.Interface;
 
 /// <summary>A line or block of text drawn in its rectangle with the game's pixel font.</summary>
-public sealed class Text : Component
+public sealed class Text : Component, ITintable, IShowable
 {
     public string text = "";
     public Color32 color = Color32.White;
@@ -15,6 +15,11 @@ public sealed class Text : Component
 
     public TextAlign align = TextAlign.MiddleCenter;
     public bool shown = true;
+
+    Color32 ITintable.Tint { get => color; set => color = value; }
+    bool IShowable.Shown { get => shown; set => shown = value; }
+
+    public bool IsDrawn => shown && text.Length > 0 && enabled && !Destroyed && Object.ActiveInHierarchy;
 
     public CanvasRect Rect => UIRect.RectOf(Object);
 
