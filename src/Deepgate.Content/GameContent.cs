@@ -12,5 +12,6 @@ public static class GameContent
     {
         Sounds.SoundLibrary.Register(host.Audio);
         host.Scenes.Register(FirstScene, _ => { });
+        host.Scenes.Register(Scenes.SandboxScene.Name, Scenes.SandboxScene.Build);
     }
 }
