@@ -136,14 +136,11 @@ public static class CatalogueValidator
             if (m.eventRoomName is not null && m.eventRoomName.Trim().Length == 0) Fail($"{where}: the eventRoomName is empty");
             highest = Math.Max(highest, m.dungeonlvl);
         }
-        // Completing a mission raises the mastery level to its dungeon level, and the lobby opens on
-        // mission (mastery - 2): every level up to the highest needs a mission, and the list must reach.
+        // Completing a mission raises the mastery level to its dungeon level and the lobby opens on
+        // mission (mastery - 2); a mission for every level up to the highest keeps that index in the list.
         for (int level = 1; level <= highest; level++)
             if (Array.FindIndex(missions, m => m.dungeonlvl == level) < 0)
                 Fail($"catalogue: missions: no mission has dungeonlvl {level}, below the highest level {highest}");
-        int needed = Math.Max(highest, 2) - 1;
-        if (missions.Length < needed)
-            Fail($"catalogue: missions: a player at mastery level {Math.Max(highest, 2)} opens on mission {needed - 1}, but there are only {missions.Length}");
     }
 
     // ---------------------------------------------------------------- helpers
