@@ -11,6 +11,7 @@ public static class GameContent
 
     public static void Register(GameHost host)
     {
+        Sounds.SoundLibrary.Register(host.Audio);
         host.Scenes.Register(FirstScene, BootScene.Build);
     }
 }

@@ -45,7 +45,7 @@ public sealed class GameHost : IDisposable
         Sequences = new SequenceScheduler(Time);
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
-        Audio = new AudioSystem();
+        Audio = new AudioSystem(this);
         _current = this;
     }
 
