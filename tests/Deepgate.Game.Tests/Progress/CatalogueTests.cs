@@ -19,7 +19,7 @@ public class CatalogueTests
         Assert.Contains(data.ults, u => u.ClassUlt == 1);
         Assert.Equal(0, data.missions[0].id);
         Assert.All(data.missions, m => Assert.Null(m.place));
-        Assert.All(data.weapons, w => Assert.Equal(16, w.weaponSprite!.Width));
+        Assert.Same(Deepgate.Content.Art.ArtLibrary.Get("char.hairline"), data.hairline);
     }
 
     [Fact]
@@ -54,20 +54,20 @@ public class CatalogueTests
     {
         ["id off its position"] = (c => c["weapons"]![3]!["id"] = 7, "weapons[3] \"Militia Spear\": id 7"),
         ["weapon type 6"] = (c => c["weapons"]![1]!["weapontype"] = 6, "weapons[1] \"Iron Dagger\": weapontype 6"),
-        ["rarity 5"] = (c => c["helmets"]![4]!["rarity"] = 5, "helmets[4] \"Warden's Visor\": rarity 5"),
-        ["negative rarity"] = (c => c["armors"]![2]!["rarity"] = -1, "armors[2] \"Scale Vest\": rarity -1"),
+        ["rarity 5"] = (c => c["helmets"]![4]!["rarity"] = 5, "helmets[4] \"Hood\": rarity 5"),
+        ["negative rarity"] = (c => c["armors"]![2]!["rarity"] = -1, "armors[2] \"Chain Mail\": rarity -1"),
         ["buff ult that slashes"] = (c => c["ults"]![2]!["ClassUlt"] = 1, "ults[2] \"Berserk\""),
         ["no slash ult"] = (c => { foreach (var u in c["ults"]!.AsArray()) u!["ClassUlt"] = 0; }, "ClassUlt 1"),
         ["no bare head"] = (c => { var h = c["helmets"]!.AsArray(); while (h.Count > 2) h.RemoveAt(h.Count - 1); }, "helmets: there must be a helmet 2"),
         ["no weapons"] = (c => c["weapons"]!.AsArray().Clear(), "weapons: the list is empty"),
-        ["unknown picture"] = (c => c["weapons"]![5]!["weaponSprite"] = "nosuch-picture", "weapons[5] \"Twin Fang\": 'weaponSprite' names the picture 'nosuch-picture'"),
+        ["unknown picture"] = (c => c["weapons"]![5]!["weaponSprite"] = "nosuch-picture", "weapons[5] \"Ronin Katana\": 'weaponSprite' names the picture 'nosuch-picture'"),
         ["picture of no kind"] = (c => c["resources"]![1]!["itemSprite"] = "bone", "resources[1] \"Bone Shard\": 'itemSprite'"),
         ["no hairline"] = (c => c["hairline"] = "hairline", "catalogue: 'hairline' names the picture"),
         ["misspelt field"] = (c => c["weapons"]![0]!["dmg"] = 3, "weapons[0] \"Worn Shortsword\": unknown field 'dmg'"),
-        ["missing field"] = (c => c["armors"]![1]!.AsObject().Remove("defence"), "armors[1] \"Chainmail\": the field 'defence' is missing"),
+        ["missing field"] = (c => c["armors"]![1]!.AsObject().Remove("defence"), "armors[1] \"Leather Jerkin\": the field 'defence' is missing"),
         ["text for a number"] = (c => c["weapons"]![2]!["damage"] = "lots", "weapons[2] \"Woodcutter's Hammer\": 'damage' must be a whole number"),
         ["fraction for a whole number"] = (c => c["ults"]![0]!["ultDamage"] = 7.5, "ults[0] \"Whirlwind\": 'ultDamage' must be a whole number"),
-        ["zero cooldown"] = (c => c["weapons"]![4]!["cooldown"] = 0, "weapons[4] \"Knight's Longsword\": cooldown 0"),
+        ["zero cooldown"] = (c => c["weapons"]![4]!["cooldown"] = 0, "weapons[4] \"Iron Longsword\": cooldown 0"),
         ["empty name"] = (c => c["resources"]![3]!["name"] = " ", "resources[3]"),
         ["resource id repeated"] = (c => c["resources"]![1]!["id"] = 0, "resources[1] \"Bone Shard\": id 0"),
         ["a dungeon level without a mission"] = (c => c["missions"]![4]!["dungeonlvl"] = 6, "no mission has dungeonlvl 5"),
