@@ -10,6 +10,7 @@ public static class GameContent
 
     public static void Register(GameHost host)
     {
+        Sounds.SoundLibrary.Register(host.Audio);
         host.Scenes.Register(FirstScene, _ => { });
     }
 }

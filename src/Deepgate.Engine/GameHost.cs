@@ -2,6 +2,7 @@ using System.Numerics;
 using Deepgate.Engine.Ads;
 using Deepgate.Engine.Audio;
 using Deepgate.Engine.Input;
+using Deepgate.Engine.Interface;
 using Deepgate.Engine.Physics;
 using Deepgate.Engine.Scenes;
 using Deepgate.Engine.Storage;
@@ -45,7 +46,9 @@ public sealed class GameHost : IDisposable
         Sequences = new SequenceScheduler(Time);
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
-        Audio = new AudioSystem();
+        Audio = new AudioSystem(this);
+        UI = new InterfaceSystem(this);
+        Actions = new InputActions(Keyboard, Gamepad, Pointer, UI);
         _current = this;
     }
 
@@ -64,6 +67,12 @@ public sealed class GameHost : IDisposable
     public Keyboard Keyboard { get; } = new();
     public Pointer Pointer { get; } = new();
     public Gamepad Gamepad { get; } = new();
+
+    /// <summary>The game's canvases, pointer hit and button focus.</summary>
+    public InterfaceSystem UI { get; }
+
+    /// <summary>Named input actions and their bindings; the game defines them.</summary>
+    public InputActions Actions { get; }
 
     /// <summary>The frame running now, or the next one when called between frames.</summary>
     internal long CurrentFrame => _inFrame ? Time.FrameCount : Time.FrameCount + 1;

@@ -41,5 +41,8 @@ public sealed partial class Picture
 
     public Vector2 BoundsMax => (Vector2.One - Pivot) * Size;
 
+    /// <summary>The picture's box around its pivot, in world units, before any transform.</summary>
+    public Bounds2 Bounds => new(BoundsMin, BoundsMax);
+
     public override string ToString() => Name;
 }

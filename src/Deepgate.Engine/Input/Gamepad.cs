@@ -16,6 +16,9 @@ public sealed class Gamepad
     /// <summary>Left stick, x right and y up, each −1 to 1.</summary>
     public Vector2 LeftStick { get; private set; }
 
+    /// <summary>The left stick as the previous frame saw it, so a push past a threshold can be told from a hold.</summary>
+    internal Vector2 PreviousLeftStick { get; private set; }
+
     public void SetConnected(bool connected) => _liveConnected = connected;
 
     public void Set(GamepadButton button, bool down)
@@ -30,9 +33,12 @@ public sealed class Gamepad
     public bool WasPressed(GamepadButton button) => InRange(button) && _held[(int)button] && !_was[(int)button];
     public bool WasReleased(GamepadButton button) => InRange(button) && !_held[(int)button] && _was[(int)button];
 
+    internal bool WasHeld(GamepadButton button) => InRange(button) && _was[(int)button];
+
     internal void Snapshot()
     {
         IsConnected = _liveConnected;
+        PreviousLeftStick = LeftStick;
         LeftStick = _liveStick;
         for (int i = 0; i < _held.Length; i++)
         {

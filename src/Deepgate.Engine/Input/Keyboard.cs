@@ -26,6 +26,9 @@ public sealed class Keyboard
     public bool WasPressed(Key key) => InRange(key) && _held[(int)key] && !_was[(int)key];
     public bool WasReleased(Key key) => InRange(key) && !_held[(int)key] && _was[(int)key];
 
+    /// <summary>Whether the key was held in the previous frame's snapshot.</summary>
+    internal bool WasHeld(Key key) => InRange(key) && _was[(int)key];
+
     /// <summary>Keep the key from the game for this frame (e.g. the Enter of Alt+Enter).</summary>
     public void Consume(Key key)
     {

@@ -2,12 +2,18 @@ using System.Numerics;
 
 namespace Deepgate.Engine.Input;
 
-/// <summary>The mouse or a touch, in canvas units (960×540), with its down state per frame.</summary>
+/// <summary>
+/// The mouse or a touch, in canvas units (960×540), with its down state per frame. The main
+/// (left) button is the pointer's down state; the mouse's right button is kept beside it.
+/// </summary>
 public sealed class Pointer
 {
     private Vector2 _livePosition;
     private bool _liveDown;
     private bool _tapped;
+    private bool _liveRight;
+    private bool _rightTapped;
+    private bool _livePresent;
 
     public Vector2 Position { get; private set; }
     public bool IsDown { get; private set; }
@@ -16,7 +22,15 @@ public sealed class Pointer
 
     /// <summary>Whether the device reported a position inside the canvas.</summary>
     public bool IsPresent { get; private set; }
-    private bool _livePresent;
+
+    public bool IsRightDown { get; private set; }
+    public bool RightWentDown { get; private set; }
+    public bool RightWentUp { get; private set; }
+
+    /// <summary>The down state of the previous frame.</summary>
+    internal bool WasDown { get; private set; }
+
+    internal bool WasRightDown { get; private set; }
 
     public void Set(Vector2 canvasPosition, bool down, bool present = true)
     {
@@ -26,14 +40,27 @@ public sealed class Pointer
         if (down) _tapped = true;
     }
 
+    /// <summary>The mouse's right button; a touch has none.</summary>
+    public void SetRight(bool down)
+    {
+        _liveRight = down;
+        if (down) _rightTapped = true;
+    }
+
     internal void Snapshot()
     {
-        bool was = IsDown;
+        WasDown = IsDown;
+        WasRightDown = IsRightDown;
         Position = _livePosition;
         IsPresent = _livePresent;
+        // As with keys, a click shorter than a frame still counts for one frame.
         IsDown = _liveDown || _tapped;
         _tapped = false;
-        WentDown = IsDown && !was;
-        WentUp = !IsDown && was;
+        IsRightDown = _liveRight || _rightTapped;
+        _rightTapped = false;
+        WentDown = IsDown && !WasDown;
+        WentUp = !IsDown && WasDown;
+        RightWentDown = IsRightDown && !WasRightDown;
+        RightWentUp = !IsRightDown && WasRightDown;
     }
 }

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Deepgate.Engine.Scenes;
+
+namespace Deepgate.Engine.Drawing;
+
+/// <summary>
+/// The view onto the world: centred on its object plus the shake offset, showing
+/// <see cref="viewHeight"/> world units from top to bottom of a 960×540 screen.
+/// </summary>
+public sealed class Camera : Component, IRegistryEntry
+{
+    public const int ScreenWidth = 960;
+    public const int ScreenHeight = 540;
+    public const string MainTag = "MainCamera";
+
+    /// <summary>World units visible vertically; the default shows 16-pixel tiles at twice their size.</summary>
+    public float viewHeight = ScreenHeight / 16f / 2f;
+
+    /// <summary>Added to the view centre when drawing; shake animations move it, the follow code never does.</summary>
+    public Vector2 shake;
+
+    public Color32 background = new(14, 12, 20);
+
+    private DrawingRegistry? _registry;
+
+    int IRegistryEntry.RegistryIndex { get; set; } = -1;
+    long IRegistryEntry.RegistrationOrder { get; set; }
+
+    public bool IsLive => enabled && !Destroyed && Object.ActiveCached;
+
+    public float ViewWidth => viewHeight * ScreenWidth / ScreenHeight;
+
+    /// <summary>Screen pixels per world unit.</summary>
+    public float PixelsPerUnit => viewHeight > 0f ? ScreenHeight / viewHeight : 0f;
+
+    /// <summary>The world point at the middle of the screen, shake included.</summary>
+    public Vector2 ViewCenter
+    {
+        get
+        {
+            var p = Object.Position;
+            return new Vector2(p.X, p.Y) + shake;
+        }
+    }
+
+    public Bounds2 ViewBounds
+    {
+        get
+        {
+            var half = new Vector2(ViewWidth, viewHeight) * 0.5f;
+            var c = ViewCenter;
+            return new Bounds2(c - half, c + half);
+        }
+    }
+
+    /// <summary>World units to screen pixels, y growing downwards from the top left.</summary>
+    public Vector2 WorldToScreen(Vector2 world)
+    {
+        var d = (world - ViewCenter) * PixelsPerUnit;
+        return new Vector2(ScreenWidth * 0.5f + d.X, ScreenHeight * 0.5f - d.Y);
+    }
+
+    public Vector2 ScreenToWorld(Vector2 screen)
+    {
+        float ppu = PixelsPerUnit;
+        if (ppu <= 0f) return ViewCenter;
+        return ViewCenter + new Vector2(screen.X - ScreenWidth * 0.5f, ScreenHeight * 0.5f - screen.Y) / ppu;
+    }
+
+    protected override void Awake()
+    {
+        _registry = Host.Shared<DrawingRegistry>();
+        _registry.Add(this);
+    }
+
+    protected override void OnDestroy() => _registry?.Remove(this);
+}

@@ -1,0 +1,8 @@
+namespace Deepgate.Engine.Drawing;
+
+public enum DrawKind
+{
+    Picture,
+    Particles,
+    Text,
+}

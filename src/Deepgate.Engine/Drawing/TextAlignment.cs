@@ -1,0 +1,9 @@
+namespace Deepgate.Engine.Drawing;
+
+/// <summary>Where a line of text sits against its anchor point.</summary>
+public enum TextAlignment
+{
+    Left,
+    Center,
+    Right,
+}

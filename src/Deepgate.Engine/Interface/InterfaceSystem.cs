@@ -1,0 +1,443 @@
+using System.Numerics;
+using Deepgate.Engine.Input;
+using Deepgate.Engine.Scenes;
+
+namespace Deepgate.Engine.Interface;
+
+/// <summary>
+/// The interface of one game: its canvases, the pointer's hit, the keyboard and gamepad focus.
+/// Once a frame (from the first running canvas's frame step) it presses and releases buttons under
+/// the pointer, moves the focus by direction, confirms and reports back. Only the topmost element
+/// under the pointer takes it, on the topmost canvas.
+/// </summary>
+public sealed class InterfaceSystem
+{
+    /// <summary>A held direction moves the focus again after this long, then at every interval (real time).</summary>
+    public const float RepeatDelay = 0.4f;
+    public const float RepeatInterval = 0.1f;
+
+    private const int NoDirection = -1;
+    private static readonly Key[] DirectionKeys = [Key.Up, Key.Down, Key.Left, Key.Right];
+    private static readonly GamepadButton[] DirectionPads = [GamepadButton.DpadUp, GamepadButton.DpadDown, GamepadButton.DpadLeft, GamepadButton.DpadRight];
+    // Canvas y points down.
+    private static readonly Vector2[] DirectionVectors = [new(0f, -1f), new(0f, 1f), new(-1f, 0f), new(1f, 0f)];
+
+    private readonly GameHost _host;
+    private readonly List<Canvas> _canvases = [];
+    private readonly List<Component> _targets = [];
+    private readonly List<Button> _candidates = [];
+
+    private long _hitFrame = -1;
+    private long _processedFrame = -1;
+    private Button? _hit;
+    private bool _over;
+    private bool _pressOnInterface;
+
+    private Button? _pointerHeld;
+    private Button? _confirmHeld;
+    private Button? _focused;
+    private int _navDirection = NoDirection;
+    private float _navTimer;
+
+    internal InterfaceSystem(GameHost host) => _host = host;
+
+    /// <summary>Every canvas of the game, back to front (the order to draw them in).</summary>
+    public IReadOnlyList<Canvas> Canvases
+    {
+        get
+        {
+            Sort();
+            return _canvases;
+        }
+    }
+
+    /// <summary>The pointer is over a button or a blocking panel, or holds a press that began on one.</summary>
+    public bool PointerOverInterface
+    {
+        get
+        {
+            EnsureHit();
+            return _over || PressOnInterface;
+        }
+    }
+
+    /// <summary>The pointer's current press (kept through the frame it ends) began on the interface.</summary>
+    public bool PressOnInterface
+    {
+        get
+        {
+            EnsureHit();
+            var p = _host.Pointer;
+            return _pressOnInterface && (p.IsDown || p.WentUp);
+        }
+    }
+
+    /// <summary>The usable button under the pointer, if any.</summary>
+    public Button? Hovered
+    {
+        get
+        {
+            EnsureHit();
+            return _hit is { IsUsable: true } b ? b : null;
+        }
+    }
+
+    public Button? Focused => _focused is { IsUsable: true } f ? f : null;
+
+    /// <summary>Give a button the focus (null clears it); false when it cannot be pressed now.</summary>
+    public bool Focus(Button? button)
+    {
+        if (button is null)
+        {
+            SetFocus(null);
+            return true;
+        }
+        if (button.Object.Host != _host || !button.IsUsable) return false;
+        SetFocus(button);
+        return true;
+    }
+
+    internal void Register(Canvas canvas)
+    {
+        if (!_canvases.Contains(canvas)) _canvases.Add(canvas);
+    }
+
+    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+
+    /// <summary>
+    /// Every image and text drawn this frame, back to front: canvases by order, each in tree order
+    /// (an object's own elements before its children's). An image on a button carries the button's tint.
+    /// </summary>
+    public int GatherDrawn(List<UIDrawItem> results)
+    {
+        results.Clear();
+        Sort();
+        for (int c = 0; c < _canvases.Count; c++)
+            if (_canvases[c].IsLive) GatherDrawn(_canvases[c].Object, results, isRoot: true);
+        return results.Count;
+    }
+
+    private static void GatherDrawn(SceneObject obj, List<UIDrawItem> results, bool isRoot)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        if (!isRoot && obj.GetComponent<Canvas>() is not null) return;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Image { IsDrawn: true } image:
+                    UIRect.Layout(obj, out var rect, out var scale);
+                    var color = obj.GetComponent<Button>() is { } button ? image.color * button.Tint : image.color;
+                    results.Add(new UIDrawItem(image, null, image.preserveAspect ? image.DrawnRect : rect, color, scale));
+                    break;
+                case Text { IsDrawn: true } text:
+                    UIRect.Layout(obj, out var textRect, out var textScale);
+                    results.Add(new UIDrawItem(null, text, textRect, text.color, textScale));
+                    break;
+            }
+        }
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++) GatherDrawn(children[i], results, isRoot: false);
+    }
+
+    // ---------------------------------------------------------------- once a frame
+
+    internal void Process()
+    {
+        long frame = _host.Time.FrameCount;
+        if (_processedFrame == frame) return;
+        _processedFrame = frame;
+        EnsureHit();
+        DropStale();
+        HandlePointer();
+        HandleNavigation();
+        HandleConfirm();
+        HandleBack();
+    }
+
+    private void DropStale()
+    {
+        if (_focused is { IsUsable: false }) _focused = null;
+        if (_pointerHeld is { IsUsable: false } held)
+        {
+            _pointerHeld = null;
+            held.Release(PressSource.Pointer);
+        }
+        if (_confirmHeld is { } confirmed && (!confirmed.IsUsable || confirmed != _focused))
+        {
+            _confirmHeld = null;
+            confirmed.Release(PressSource.Confirm);
+        }
+    }
+
+    private void HandlePointer()
+    {
+        var p = _host.Pointer;
+        if (_pointerHeld is { } held)
+        {
+            bool inside = p.IsPresent && held.Rect.Contains(p.Position);
+            if (!p.IsDown)
+            {
+                _pointerHeld = null;
+                held.Release(PressSource.Pointer);
+                if (inside && held.IsUsable) held.Click();
+            }
+            else if (!inside)
+            {
+                // Sliding off a held control lets go of it; coming back does not press it again.
+                _pointerHeld = null;
+                held.Release(PressSource.Pointer);
+            }
+        }
+        if (p.WentDown && _pointerHeld is null && Hovered is { } target)
+        {
+            _pointerHeld = target;
+            target.Press(PressSource.Pointer);
+        }
+    }
+
+    private void HandleNavigation()
+    {
+        int pressed = PressedDirection();
+        if (pressed != NoDirection)
+        {
+            _navDirection = pressed;
+            _navTimer = RepeatDelay;
+            Move(pressed);
+        }
+        else if (_navDirection != NoDirection && DirectionHeld(_navDirection))
+        {
+            _navTimer -= _host.Time.UnscaledDeltaTime;
+            // A hair of slack, so 0.4 s of 0.1 s frames counts as 0.4 s despite rounding.
+            if (_navTimer <= 1e-4f)
+            {
+                _navTimer = MathF.Max(_navTimer + RepeatInterval, 0f);
+                Move(_navDirection);
+            }
+        }
+        else
+        {
+            _navDirection = NoDirection;
+        }
+    }
+
+    private void HandleConfirm()
+    {
+        var kb = _host.Keyboard;
+        var pad = _host.Gamepad;
+        bool held = kb.IsHeld(Key.Enter) || kb.IsHeld(Key.Space) || pad.IsHeld(GamepadButton.A);
+        if (_confirmHeld is { } confirmed)
+        {
+            if (held) return;
+            _confirmHeld = null;
+            confirmed.Release(PressSource.Confirm);
+            if (confirmed.IsUsable && confirmed == _focused) confirmed.Click();
+            return;
+        }
+        bool pressed = kb.WasPressed(Key.Enter) || kb.WasPressed(Key.Space) || pad.WasPressed(GamepadButton.A);
+        if (pressed && _focused is { } focused)
+        {
+            _confirmHeld = focused;
+            focused.Press(PressSource.Confirm);
+        }
+    }
+
+    private void HandleBack()
+    {
+        if (!_host.Keyboard.WasPressed(Key.Escape) && !_host.Gamepad.WasPressed(GamepadButton.B)) return;
+        Sort();
+        for (int i = _canvases.Count - 1; i >= 0; i--)
+        {
+            var c = _canvases[i];
+            if (c.IsLive && c.onBack is { } back)
+            {
+                back();
+                return;
+            }
+        }
+    }
+
+    // ---------------------------------------------------------------- focus
+
+    private void SetFocus(Button? button)
+    {
+        // Confirm held on the old focus lets go without a click.
+        if (_confirmHeld is { } confirmed && confirmed != button)
+        {
+            _confirmHeld = null;
+            confirmed.Release(PressSource.Confirm);
+        }
+        _focused = button;
+    }
+
+    private void Move(int direction)
+    {
+        if (Focused is not { } from)
+        {
+            SetFocus(FirstFocusable());
+            return;
+        }
+        var canvas = from.Object.GetComponentInParent<Canvas>();
+        if (canvas is null) return;
+        CollectCandidates(canvas.Object);
+
+        var origin = from.Rect.Center;
+        var d = DirectionVectors[direction];
+        Button? best = null;
+        float bestScore = float.PositiveInfinity;
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            var b = _candidates[i];
+            if (b == from) continue;
+            var v = b.Rect.Center - origin;
+            float along = Vector2.Dot(v, d);
+            if (along <= 0.01f) continue;
+            // Straight ahead beats diagonal: sideways distance counts double.
+            float score = along + 2f * MathF.Abs(v.X * d.Y - v.Y * d.X);
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = b;
+            }
+        }
+        if (best is not null) SetFocus(best);
+    }
+
+    /// <summary>The top-left navigable button of the topmost canvas that has one.</summary>
+    private Button? FirstFocusable()
+    {
+        Sort();
+        for (int c = _canvases.Count - 1; c >= 0; c--)
+        {
+            var canvas = _canvases[c];
+            if (!canvas.IsLive) continue;
+            CollectCandidates(canvas.Object);
+            Button? best = null;
+            CanvasRect bestRect = default;
+            for (int i = 0; i < _candidates.Count; i++)
+            {
+                var r = _candidates[i].Rect;
+                if (best is null || r.Y < bestRect.Y || (r.Y == bestRect.Y && r.X < bestRect.X))
+                {
+                    best = _candidates[i];
+                    bestRect = r;
+                }
+            }
+            if (best is not null) return best;
+        }
+        return null;
+    }
+
+    private int PressedDirection()
+    {
+        var kb = _host.Keyboard;
+        var pad = _host.Gamepad;
+        for (int i = 0; i < DirectionKeys.Length; i++)
+        {
+            if (kb.WasPressed(DirectionKeys[i]) || pad.WasPressed(DirectionPads[i])) return i;
+            if (StickAlong(pad.LeftStick, i) > InputActions.StickThreshold
+                && StickAlong(pad.PreviousLeftStick, i) <= InputActions.StickThreshold) return i;
+        }
+        return NoDirection;
+    }
+
+    private bool DirectionHeld(int i)
+        => _host.Keyboard.IsHeld(DirectionKeys[i]) || _host.Gamepad.IsHeld(DirectionPads[i])
+           || StickAlong(_host.Gamepad.LeftStick, i) > InputActions.StickThreshold;
+
+    // The stick's y points up, the canvas's down.
+    private static float StickAlong(Vector2 stick, int direction) => direction switch
+    {
+        0 => stick.Y,
+        1 => -stick.Y,
+        2 => -stick.X,
+        _ => stick.X,
+    };
+
+    // ---------------------------------------------------------------- hit test
+
+    /// <summary>Find the topmost element under the pointer, once a frame; reading it has no side effects.</summary>
+    private void EnsureHit()
+    {
+        long frame = _host.Time.FrameCount;
+        if (_hitFrame == frame) return;
+        _hitFrame = frame;
+        _hit = null;
+        _over = false;
+        var p = _host.Pointer;
+        if (p.IsPresent)
+        {
+            Sort();
+            for (int c = _canvases.Count - 1; c >= 0 && !_over; c--)
+            {
+                var canvas = _canvases[c];
+                if (!canvas.IsLive) continue;
+                _targets.Clear();
+                CollectTargets(canvas.Object, isRoot: true);
+                // Later in the tree is drawn later, so it lies on top.
+                for (int i = _targets.Count - 1; i >= 0; i--)
+                {
+                    var t = _targets[i];
+                    if (!UIRect.RectOf(t.Object).Contains(p.Position)) continue;
+                    _over = true;
+                    _hit = t as Button ?? t.Object.GetComponent<Button>();
+                    break;
+                }
+            }
+        }
+        if (p.WentDown) _pressOnInterface = _over;
+        else if (!p.IsDown && !p.WentUp) _pressOnInterface = false;
+    }
+
+    private void CollectTargets(SceneObject obj, bool isRoot)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        // A canvas inside a canvas takes its own turn in the order.
+        if (!isRoot && obj.GetComponent<Canvas>() is not null) return;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.Destroyed || !c.enabled) continue;
+            if (c is Button || c is Image { shown: true, blocksPointer: true }) _targets.Add(c);
+        }
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++) CollectTargets(children[i], isRoot: false);
+    }
+
+    private void CollectCandidates(SceneObject canvasObject)
+    {
+        _candidates.Clear();
+        AddCandidates(canvasObject, isRoot: true);
+    }
+
+    private void AddCandidates(SceneObject obj, bool isRoot)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        if (!isRoot && obj.GetComponent<Canvas>() is not null) return;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Button { navigable: true, IsUsable: true } b) _candidates.Add(b);
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++) AddCandidates(children[i], isRoot: false);
+    }
+
+    /// <summary>Back to front: by order, then by creation. Insertion sort: the list is short and nearly sorted.</summary>
+    private void Sort()
+    {
+        for (int i = 1; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            int j = i - 1;
+            while (j >= 0 && Before(c, _canvases[j]))
+            {
+                _canvases[j + 1] = _canvases[j];
+                j--;
+            }
+            _canvases[j + 1] = c;
+        }
+    }
+
+    private static bool Before(Canvas a, Canvas b) => a.order != b.order ? a.order < b.order : a.Order < b.Order;
+}

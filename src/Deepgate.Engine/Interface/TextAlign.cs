@@ -1,0 +1,15 @@
+namespace Deepgate.Engine.Interface;
+
+/// <summary>Where a text sits in its rectangle: left, centre or right; top, middle or bottom.</summary>
+public enum TextAlign
+{
+    TopLeft,
+    TopCenter,
+    TopRight,
+    MiddleLeft,
+    MiddleCenter,
+    MiddleRight,
+    BottomLeft,
+    BottomCenter,
+    BottomRight,
+}
