@@ -1,1 +1,108 @@
-Console.WriteLine("hi");
+using System.Collections;
+using Deepgate.Content;
+using Deepgate.Content.Catalogue;
+using Deepgate.Engine;
+using Deepgate.Engine.Storage;
+
+namespace Deepgate.Desktop;
+
+/// <summary>
+/// The program: reads the command line, settles the data folder, builds and boots the game, and
+/// hands it to a run loop. Expected failures end with one clear line and an exit status, no trace.
+/// </summary>
+public static class Program
+{
+    public const int ExitOk = 0;
+    public const int ExitFailure = 1;
+    public const int ExitUsage = 2;
+
+    public static int Main(string[] args)
+        => Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariables());
+
+    private static int Run(string[] args, TextWriter output, TextWriter errors, IDictionary environment)
+    {
+        if (!ProgramOptions.TryParse(args, out var options, out string problem))
+        {
+            errors.WriteLine("Deepgate: " + problem);
+            errors.WriteLine();
+            errors.Write(ProgramOptions.Usage);
+            return ExitUsage;
+        }
+        if (options.Help)
+        {
+            output.Write(ProgramOptions.Usage);
+            return ExitOk;
+        }
+
+        DataFolder data;
+        try
+        {
+            data = DataFolder.Resolve(options.DataDir, environment);
+            // Every path from the command line is settled before the working directory moves.
+            if (options.Screenshot is not null) options = options with { Screenshot = Path.GetFullPath(options.Screenshot) };
+        }
+        catch (Exception e) when (e is DataFolderException or ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            errors.WriteLine("Deepgate: " + e.Message);
+            return ExitFailure;
+        }
+        output.WriteLine("data folder: " + data.Root);
+
+        var log = new Log(toConsole: true, keepLines: false);
+        try
+        {
+            data.Create();
+            log.OpenFile(data.LogFolder);
+            // Anything that writes beside itself (a screenshot, say) then lands in the data folder.
+            Directory.SetCurrentDirectory(data.Root);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"Deepgate: the data folder {data.Root} cannot be used: {e.Message}");
+            log.Dispose();
+            return ExitFailure;
+        }
+
+        var store = new SettingsStore(data.StoreFolder);
+        store.Problem += p => log.Write(p.ToString());
+        ulong seed = options.Seed ?? (ulong)Random.Shared.NextInt64();
+        using var host = new GameHost(new HostOptions
+        {
+            Seed = seed,
+            Store = store,
+            Log = log,
+            LogHookErrors = true,
+        });
+        GameContent.Register(host);
+
+        string scene = options.Scene ?? GameContent.FirstScene;
+        if (!host.Scenes.Has(scene))
+        {
+            var names = host.Scenes.Names.ToList();
+            names.Sort(StringComparer.Ordinal);
+            errors.WriteLine($"Deepgate: there is no scene '{scene}'; the scenes are: {string.Join(", ", names)}");
+            return ExitUsage;
+        }
+
+        log.Write($"seed: {seed}");
+        IRunLoop loop = ChooseLoop(options, log);
+        try
+        {
+            host.Boot(scene);
+        }
+        catch (CatalogueException e)
+        {
+            // Broken game data: say which entry, rather than start half a game.
+            errors.WriteLine("Deepgate: " + e.Message);
+            return ExitFailure;
+        }
+        return loop.Run(host);
+    }
+
+    private static IRunLoop ChooseLoop(ProgramOptions options, Log log)
+    {
+        if (!options.Headless) log.Write("the window is not built yet; running headless");
+        if (options.Screenshot is not null) log.Write($"no window, so no screenshot is written to {options.Screenshot}");
+        return new HeadlessRunner(options.Frames);
+    }
+}

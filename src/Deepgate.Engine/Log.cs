@@ -47,8 +47,25 @@ public sealed class Log : IDisposable
         line ??= "";
         if (KeepLines) _lines.Add(line);
         if (ToConsole) Console.Out.WriteLine(line);
-        _file?.WriteLine(line);
+        if (_file is not null) WriteToFile(line);
         Written?.Invoke(line);
+    }
+
+    private void WriteToFile(string line)
+    {
+        try
+        {
+            _file!.WriteLine(line);
+        }
+        catch (IOException e)
+        {
+            // A full or vanished disk must not end the game; the log goes on without its file.
+            var broken = _file!;
+            _file = null;
+            try { broken.Dispose(); }
+            catch (IOException) { }
+            if (ToConsole) Console.Out.WriteLine($"the log file can no longer be written ({e.Message}); logging to the console only");
+        }
     }
 
     public void Clear() => _lines.Clear();

@@ -1,21 +1,278 @@
+using System.Globalization;
+using System.Text;
+
 namespace Deepgate.Engine.Storage;
 
-/// <summary>Strings by key, each key in its own file of the store's folder.</summary>
+/// <summary>
+/// Strings by key, each key in its own file of the store's folder, kept as its UTF-8 text unchanged.
+/// A write replaces the file at once and keeps the previous version as "key.bak"; a file that
+/// cannot be read is moved aside (never overwritten) and reported through <see cref="Problem"/>.
+/// </summary>
 public sealed class SettingsStore
 {
-    public SettingsStore(string folder) => Folder = folder;
+    /// <summary>Longest value <see cref="Get"/> reads; a longer file is treated as unreadable.</summary>
+    public const int MaxValueBytes = 64 * 1024 * 1024;
 
-    public static SettingsStore InMemory() => new(Path.Combine(Path.GetTempPath(), "deepgate-mem-" + Guid.NewGuid().ToString("N")));
+    public const int MaxKeyLength = 64;
 
-    public string Folder { get; }
+    private const string BackupExtension = ".bak";
+    private const string TempExtension = ".tmp";
 
-    public bool Has(string key) => File.Exists(Path.Combine(Folder, key));
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    public string? Get(string key) => Has(key) ? File.ReadAllText(Path.Combine(Folder, key)) : null;
+    // Names Windows maps to devices whatever the folder; refused everywhere so a store moves between machines.
+    private static readonly string[] DeviceNames =
+    [
+        "CON", "PRN", "AUX", "NUL",
+        "COM1", "COM2", "COM3", "COM4", "COM5", "COM6", "COM7", "COM8", "COM9",
+        "LPT1", "LPT2", "LPT3", "LPT4", "LPT5", "LPT6", "LPT7", "LPT8", "LPT9",
+    ];
 
+    private readonly IStoreMedium _medium;
+    private readonly List<StoreProblem> _problems = [];
+    // Unreadable files that could not be moved aside: a write must not bury them.
+    private readonly HashSet<string> _stuck = new(StringComparer.Ordinal);
+
+    /// <summary>A store in the folder, which is created on the first write.</summary>
+    public SettingsStore(string folder)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(folder);
+        _medium = new FileMedium(folder);
+    }
+
+    private SettingsStore(IStoreMedium medium) => _medium = medium;
+
+    /// <summary>A store that lives in memory only (no files), with the same rules.</summary>
+    public static SettingsStore InMemory() => new(new MemoryMedium());
+
+    /// <summary>The store's folder as a full path; empty for a store in memory.</summary>
+    public string Folder => _medium.Folder;
+
+    public bool IsInMemory => _medium is MemoryMedium;
+
+    /// <summary>Raised for every file the store could not read or write.</summary>
+    public event Action<StoreProblem>? Problem;
+
+    /// <summary>Every problem reported since the store was made, oldest first.</summary>
+    public IReadOnlyList<StoreProblem> Problems => _problems;
+
+    /// <summary>The file name of a key's backup (the value before the last write).</summary>
+    public static string BackupName(string key) => CheckedKey(key) + BackupExtension;
+
+    /// <summary>The suffix given to an unreadable file, e.g. "unreadable-20250314-093000".</summary>
+    public static string UnreadableSuffix(DateTime when)
+        => "unreadable-" + when.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+
+    /// <summary>Whether a value is stored under the key (in its file or, after a crash mid-write, its backup).</summary>
+    public bool Has(string key)
+    {
+        CheckKey(key);
+        return _medium.Exists(key) || _medium.Exists(key + BackupExtension);
+    }
+
+    /// <summary>
+    /// The value under the key, or null when there is none. When the file is missing but its backup
+    /// is there (a crash between the steps of a write), the backup's value. A file that cannot be read
+    /// is moved aside and reported, and the backup is tried; so Has may be true while this is null.
+    /// </summary>
+    public string? Get(string key)
+    {
+        CheckKey(key);
+        return Read(key, MaxValueBytes, asText: true, out _, out string? text) == StoreRead.Ok ? text : null;
+    }
+
+    /// <summary>
+    /// The raw bytes under the key, refusing a file longer than <paramref name="maxBytes"/> without
+    /// reading it (TooLarge; the file is left for the caller to keep aside). Falls back to the backup
+    /// like <see cref="Get"/>.
+    /// </summary>
+    public StoreRead ReadBytes(string key, int maxBytes, out byte[]? bytes)
+    {
+        CheckKey(key);
+        ArgumentOutOfRangeException.ThrowIfNegative(maxBytes);
+        return Read(key, maxBytes, asText: false, out bytes, out _);
+    }
+
+    /// <summary>The backup's value (the one before the last write), or null.</summary>
+    public string? GetBackup(string key)
+    {
+        CheckKey(key);
+        string name = key + BackupExtension;
+        var outcome = ReadOne(name, MaxValueBytes, asText: true, out _, out string? text, out string reason);
+        if (outcome == StoreRead.Ok) return text;
+        if (outcome != StoreRead.Missing) Report(StoreProblemKind.Unreadable, key, name, reason, MoveAside(name), usedBackup: false);
+        return null;
+    }
+
+    /// <summary>
+    /// Stores the value, replacing the previous one at once and keeping it as the backup. On failure
+    /// the previous value stays, the problem is reported, and the I/O exception is thrown.
+    /// </summary>
     public void Set(string key, string value)
     {
-        Directory.CreateDirectory(Folder);
-        File.WriteAllText(Path.Combine(Folder, key), value);
+        CheckKey(key);
+        ArgumentNullException.ThrowIfNull(value);
+        byte[] bytes;
+        try
+        {
+            bytes = StrictUtf8.GetBytes(value);
+        }
+        catch (EncoderFallbackException e)
+        {
+            throw new ArgumentException($"The value for '{key}' is not valid text (a lone surrogate) and cannot be stored unchanged.", nameof(value), e);
+        }
+
+        try
+        {
+            Unstick(key, key);
+            Unstick(key, key + BackupExtension);
+            _medium.Replace(key, key + TempExtension, key + BackupExtension, bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Report(StoreProblemKind.NotWritten, key, key, e.Message, keptAs: null, usedBackup: false);
+            throw;
+        }
+    }
+
+    /// <summary>Removes the key, its backup and any half-written file.</summary>
+    public void Delete(string key)
+    {
+        CheckKey(key);
+        // Backup before main: a crash in between must not bring an older value back.
+        _medium.Delete(key + TempExtension);
+        _medium.Delete(key + BackupExtension);
+        _medium.Delete(key);
+        _stuck.Remove(key);
+        _stuck.Remove(key + BackupExtension);
+    }
+
+    /// <summary>
+    /// Moves the file that <see cref="Get"/> reads now (the key's file, or its backup when the file is
+    /// missing) to "key.suffix" (or "key.bak.suffix"), adding "-2", "-3"... if that name is taken.
+    /// Returns the new file name, or null when there was nothing to move; throws the I/O exception
+    /// when the file cannot be moved.
+    /// </summary>
+    public string? KeepAside(string key, string suffix)
+    {
+        CheckKey(key);
+        if (!IsPlainName(suffix))
+            throw new ArgumentException($"'{suffix}' is not a plain suffix: use letters, digits, '-' or '_'.", nameof(suffix));
+        string name = _medium.Exists(key) ? key : key + BackupExtension;
+        if (!_medium.Exists(name)) return null;
+        string target = FreeName(name + "." + suffix);
+        _medium.Move(name, target);
+        _stuck.Remove(name);
+        return target;
+    }
+
+    /// <summary>Keeps the key's file aside as unreadable, named with the current date and time.</summary>
+    public string? KeepAsideUnreadable(string key) => KeepAside(key, UnreadableSuffix(DateTime.Now));
+
+    // ---------------------------------------------------------------- reading
+
+    private StoreRead Read(string key, int maxBytes, bool asText, out byte[]? bytes, out string? text)
+    {
+        // Get treats an oversized file as unreadable; ReadBytes leaves it to its caller.
+        var main = ReadOne(key, maxBytes, asText, out bytes, out text, out string reason);
+        if (main == StoreRead.Ok || (main == StoreRead.TooLarge && !asText)) return main;
+
+        string? keptAs = null;
+        bool mainFailed = main != StoreRead.Missing;
+        if (mainFailed) keptAs = MoveAside(key);
+
+        string backup = key + BackupExtension;
+        var fallback = ReadOne(backup, maxBytes, asText, out bytes, out text, out string backupReason);
+        if (mainFailed) Report(StoreProblemKind.Unreadable, key, key, reason, keptAs, usedBackup: fallback == StoreRead.Ok);
+        if (fallback == StoreRead.Ok || (fallback == StoreRead.TooLarge && !asText)) return fallback;
+        if (fallback != StoreRead.Missing)
+        {
+            Report(StoreProblemKind.Unreadable, key, backup, backupReason, MoveAside(backup), usedBackup: false);
+            mainFailed = true;
+        }
+        return mainFailed ? StoreRead.Unreadable : StoreRead.Missing;
+    }
+
+    private StoreRead ReadOne(string name, int maxBytes, bool asText, out byte[]? bytes, out string? text, out string reason)
+    {
+        bytes = null;
+        text = null;
+        reason = "";
+        try
+        {
+            var outcome = _medium.Read(name, maxBytes, out bytes);
+            if (outcome == StoreRead.TooLarge) reason = $"larger than {maxBytes} bytes";
+            else if (outcome == StoreRead.Ok && asText) text = StrictUtf8.GetString(bytes!);
+            return outcome;
+        }
+        catch (DecoderFallbackException) { reason = "not valid UTF-8 text"; }
+        catch (IOException e) { reason = e.Message; }
+        catch (UnauthorizedAccessException e) { reason = e.Message; }
+        bytes = null;
+        return StoreRead.Unreadable;
+    }
+
+    private string? MoveAside(string name)
+    {
+        try
+        {
+            string target = FreeName(name + "." + UnreadableSuffix(DateTime.Now));
+            _medium.Move(name, target);
+            _stuck.Remove(name);
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _stuck.Add(name);
+            return null;
+        }
+    }
+
+    private void Unstick(string key, string name)
+    {
+        if (!_stuck.Contains(name) || !_medium.Exists(name)) return;
+        if (MoveAside(name) is null)
+            throw new IOException($"'{name}' could not be read nor moved aside, so '{key}' is not written over it.");
+    }
+
+    private string FreeName(string name)
+    {
+        string candidate = name;
+        for (int n = 2; _medium.Exists(candidate); n++) candidate = name + "-" + n.ToString(CultureInfo.InvariantCulture);
+        return candidate;
+    }
+
+    private void Report(StoreProblemKind kind, string key, string fileName, string reason, string? keptAs, bool usedBackup)
+    {
+        var problem = new StoreProblem(kind, key, fileName, reason, keptAs, usedBackup);
+        _problems.Add(problem);
+        Problem?.Invoke(problem);
+    }
+
+    // ---------------------------------------------------------------- keys
+
+    private static string CheckedKey(string key)
+    {
+        CheckKey(key);
+        return key;
+    }
+
+    /// <summary>Refuses anything but a plain name, so that no key reaches outside the folder.</summary>
+    private static void CheckKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!IsPlainName(key) || key.Length > MaxKeyLength)
+            throw new ArgumentException($"'{key}' is not a store key: a key is 1 to {MaxKeyLength} letters, digits, '-' or '_'.", nameof(key));
+        foreach (string device in DeviceNames)
+            if (string.Equals(key, device, StringComparison.OrdinalIgnoreCase))
+                throw new ArgumentException($"'{key}' is not a store key: it is the name of a device.", nameof(key));
+    }
+
+    private static bool IsPlainName(string name)
+    {
+        if (string.IsNullOrEmpty(name)) return false;
+        foreach (char c in name)
+            if (!char.IsAsciiLetterOrDigit(c) && c != '-' && c != '_') return false;
+        return true;
     }
 }
