@@ -16,7 +16,7 @@ namespace Deepgate.Desktop.Windowing;
 /// borderless fullscreen, F12 for a screenshot, the window's place remembered, a pause when the
 /// window loses focus).
 /// </summary>
-public sealed class GameWindow : IDisposable
+public sealed class GameWindow : IRunLoop, IDisposable
 {
     /// <summary>A stall (a debugger, a dragged window) reaches the game as one frame at most this long.</summary>
     public const float LongestFrame = 0.1f;
