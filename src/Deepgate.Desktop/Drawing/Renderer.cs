@@ -32,8 +32,8 @@ internal sealed class Renderer : IDisposable
         Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Point);
     }
 
-    /// <summary>The finished virtual screen of the last frame.</summary>
-    public Texture2D Canvas => _canvas.Texture;
+    /// <summary>The virtual screen's render target (its texture is the finished frame).</summary>
+    public RenderTexture2D Canvas => _canvas;
 
     public FontAtlas Font => _font;
 
