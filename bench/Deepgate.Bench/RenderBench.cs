@@ -94,7 +94,7 @@ public sealed class RenderBench : IBench
             Raylib.EndDrawing();
         }
 
-        var bare = new BareLoop(host, renderer.Canvas, pictures);
+        var bare = new BareLoop(host, renderer, pictures);
         for (int f = 0; f < WarmupFrames; f++) OurFrame();
         for (int f = 0; f < WarmupFrames; f++) bare.Frame(f);
 
@@ -128,37 +128,32 @@ public sealed class RenderBench : IBench
         Measure.Print("render.pictures_drawn", renderer.PicturesDrawn, "0");
         Measure.Print("render.bare_pictures_drawn", bare.Drawn, "0");
         Measure.Print("render.lights_drawn", renderer.LightsDrawn, "0");
+        Measure.Print("render.atlas_pages", renderer.AtlasPages, "0");
 
-        bare.Dispose();
         renderer.Dispose();
         Raylib.CloseWindow();
     }
 
     /// <summary>
     /// The same pictures at the same places with nothing of ours in between: the room's pictures as
-    /// they stand after the scene's start, the sprites placed by the same formula, straight raylib calls.
+    /// they stand after the scene's start, the sprites placed by the same formula, from the same
+    /// textures (the renderer's atlas pages), in straight raylib calls.
     /// </summary>
-    private sealed class BareLoop : IDisposable
+    private sealed class BareLoop
     {
         private readonly RenderTexture2D _target;
         private readonly List<(Texture2D Texture, Rectangle Source, Rectangle Dest, Color Tint)> _still = [];
-        private readonly Texture2D[] _sprites;
+        private readonly AtlasRegion[] _sprites;
         private readonly float _ppu;
         private readonly Vector2 _centre;
 
-        public BareLoop(GameHost host, RenderTexture2D target, Picture[] pictures)
+        public BareLoop(GameHost host, Renderer renderer, Picture[] pictures)
         {
-            _target = target;
+            _target = renderer.Canvas;
             var registry = host.Shared<DrawingRegistry>();
             var camera = registry.MainCamera!;
             _ppu = camera.PixelsPerUnit;
             _centre = camera.ViewCenter;
-            var textures = new Dictionary<Picture, Texture2D>();
-            Texture2D TextureOf(Picture p)
-            {
-                if (!textures.TryGetValue(p, out var t)) textures[p] = t = TextureCache.Upload(p.Pixels, p.Width, p.Height);
-                return t;
-            }
             var items = new List<DrawItem>();
             registry.GatherVisible(items);
             foreach (var item in items)
@@ -169,13 +164,11 @@ public sealed class RenderBench : IBench
                 float w = p.Width * MathF.Abs(m.M11) * _ppu / p.PixelsPerUnit, h = p.Height * MathF.Abs(m.M22) * _ppu / p.PixelsPerUnit;
                 var at = camera.WorldToScreen(new Vector2(m.M31, m.M32));
                 var dest = new Rectangle(MathF.Round(at.X - p.Pivot.X * w), MathF.Round(at.Y - (1f - p.Pivot.Y) * h), w, h);
-                _still.Add((TextureOf(p), new Rectangle(0, 0, p.Width, p.Height), dest, Color.White));
+                var region = renderer.RegionOf(p);
+                _still.Add((region.Texture, region.Source, dest, Color.White));
             }
-            _sprites = [.. pictures.Select(TextureOf)];
-            _textures = [.. textures.Values];
+            _sprites = [.. pictures.Select(renderer.RegionOf)];
         }
-
-        private readonly Texture2D[] _textures;
 
         public int Drawn { get; private set; }
 
@@ -195,7 +188,8 @@ public sealed class RenderBench : IBench
                 var p = Place(i, t);
                 float x = Letterbox.CanvasWidth * 0.5f + (p.X - _centre.X) * _ppu - size * 0.5f;
                 float y = Letterbox.CanvasHeight * 0.5f - (p.Y - _centre.Y) * _ppu - size * 0.5f;
-                Raylib.DrawTexturePro(_sprites[i % _sprites.Length], new Rectangle(0, 0, 16, 16), new Rectangle(MathF.Round(x), MathF.Round(y), size, size), Vector2.Zero, 0f, Color.White);
+                var sprite = _sprites[i % _sprites.Length];
+                Raylib.DrawTexturePro(sprite.Texture, sprite.Source, new Rectangle(MathF.Round(x), MathF.Round(y), size, size), Vector2.Zero, 0f, Color.White);
             }
             Raylib.EndTextureMode();
             Drawn = _still.Count + Sprites;
@@ -206,10 +200,6 @@ public sealed class RenderBench : IBench
             Raylib.EndDrawing();
         }
 
-        public void Dispose()
-        {
-            foreach (var t in _textures) Raylib.UnloadTexture(t);
-        }
     }
 
     // ---------------------------------------------------------------- start-up

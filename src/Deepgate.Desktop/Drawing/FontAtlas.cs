@@ -6,13 +6,14 @@ using Raylib_cs;
 namespace Deepgate.Desktop.Drawing;
 
 /// <summary>The pixel font on one texture, drawn glyph by glyph at whole-number scales.</summary>
-internal sealed class FontAtlas : IDisposable
+internal sealed class FontAtlas
 {
     private readonly PixelFont _font;
     private readonly Texture2D _texture;
     private readonly int[] _x;
 
-    public FontAtlas(PixelFont font)
+    /// <summary>The glyphs go onto the pictures' atlas, so text between pictures costs no change of texture.</summary>
+    public FontAtlas(PixelFont font, TextureCache textures)
     {
         _font = font;
         var glyphs = font.Glyphs;
@@ -31,8 +32,13 @@ internal sealed class FontAtlas : IDisposable
                 for (int x = 0; x < g.Width; x++)
                     if (g.IsInk(x, y)) pixels[y * width + _x[i] + x] = Color32.White;
         }
-        _texture = TextureCache.Upload(pixels, width, PixelFont.CellHeight);
+        var region = textures.Add(pixels, width, PixelFont.CellHeight);
+        _texture = region.Texture;
+        for (int i = 0; i < _x.Length; i++) _x[i] += (int)region.Source.X;
+        _top = region.Source.Y;
     }
+
+    private readonly float _top;
 
     public PixelFont Font => _font;
 
@@ -49,7 +55,7 @@ internal sealed class FontAtlas : IDisposable
             var g = _font.Get(c);
             if (c != ' ')
             {
-                var source = new Rectangle(_x[g.Index], 0, g.Width, PixelFont.CellHeight);
+                var source = new Rectangle(_x[g.Index], _top, g.Width, PixelFont.CellHeight);
                 Raylib.DrawTexturePro(_texture, source, new Rectangle(x, y, g.Width * scale, h), Vector2.Zero, 0f, color);
             }
             x += (g.Width + PixelFont.Spacing) * scale;
@@ -64,5 +70,4 @@ internal sealed class FontAtlas : IDisposable
         DrawLine(line, topLeft, scale, color);
     }
 
-    public void Dispose() => Raylib.UnloadTexture(_texture);
 }

@@ -22,7 +22,7 @@ internal sealed class Renderer : IDisposable
     private readonly RenderTexture2D _canvas;
     private readonly TextureCache _textures = new();
     private readonly LightMap _lights = new();
-    private readonly FontAtlas _font = new(PixelFont.Default);
+    private readonly FontAtlas _font;
     private readonly List<DrawItem> _items = new(1024);
     private readonly List<UIDrawItem> _interface = new(256);
 
@@ -30,7 +30,13 @@ internal sealed class Renderer : IDisposable
     {
         _canvas = Raylib.LoadRenderTexture(Letterbox.CanvasWidth, Letterbox.CanvasHeight);
         Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Point);
+        _font = new FontAtlas(PixelFont.Default, _textures);
     }
+
+    /// <summary>Where the renderer keeps a picture's pixels (the benchmark's bare loop draws from the same place).</summary>
+    public AtlasRegion RegionOf(Picture picture) => _textures.Get(picture);
+
+    public int AtlasPages => _textures.Pages;
 
     /// <summary>The virtual screen's render target (its texture is the finished frame).</summary>
     public RenderTexture2D Canvas => _canvas;
@@ -52,6 +58,7 @@ internal sealed class Renderer : IDisposable
         bool lit = camera is not null && _lights.Render(registry, host.Shared<Lighting>(), camera);
 
         Raylib.BeginTextureMode(_canvas);
+        Raylib.SetShapesTexture(_textures.White.Texture, _textures.White.Source);
         Raylib.ClearBackground((camera?.background ?? NoCameraBackground).ToDevice());
         PicturesDrawn = 0;
         if (camera is not null)
@@ -117,7 +124,9 @@ internal sealed class Renderer : IDisposable
         var at = camera.WorldToScreen(new Vector2(m.M31, m.M32));
         var pivot = picture.Pivot;
         var origin = new Vector2((flipX ? 1f - pivot.X : pivot.X) * w, (flipY ? pivot.Y : 1f - pivot.Y) * h);
-        var source = new Rectangle(0, 0, flipX ? -picture.Width : picture.Width, flipY ? -picture.Height : picture.Height);
+        var region = _textures.Get(picture);
+        var s = region.Source;
+        var source = new Rectangle(s.X, s.Y, flipX ? -s.Width : s.Width, flipY ? -s.Height : s.Height);
 
         Rectangle dest;
         if (degrees == 0f)
@@ -136,11 +145,13 @@ internal sealed class Renderer : IDisposable
         }
 
         var tint = drawer.color.ToDevice();
-        Raylib.DrawTexturePro(_textures.Get(picture), source, dest, origin, degrees, tint);
+        Raylib.DrawTexturePro(region.Texture, source, dest, origin, degrees, tint);
         if (drawer.flash > 0f)
         {
             var white = new Color((byte)255, (byte)255, (byte)255, (byte)Math.Clamp(MathF.Min(drawer.flash, 1f) * tint.A, 0f, 255f));
-            Raylib.DrawTexturePro(_textures.GetSilhouette(picture), source, dest, origin, degrees, white);
+            var flash = _textures.GetSilhouette(picture);
+            var fs = flash.Source;
+            Raylib.DrawTexturePro(flash.Texture, new Rectangle(fs.X, fs.Y, flipX ? -fs.Width : fs.Width, flipY ? -fs.Height : fs.Height), dest, origin, degrees, white);
         }
         PicturesDrawn++;
     }
@@ -196,17 +207,17 @@ internal sealed class Renderer : IDisposable
             Raylib.DrawRectangleRec(Snap(r), tint);
             return;
         }
-        var texture = _textures.Get(picture);
+        var region = _textures.Get(picture);
         if (image.border.IsNone)
         {
-            Raylib.DrawTexturePro(texture, new Rectangle(0, 0, picture.Width, picture.Height), Snap(r), Vector2.Zero, 0f, tint);
+            Raylib.DrawTexturePro(region.Texture, region.Source, Snap(r), Vector2.Zero, 0f, tint);
             return;
         }
-        DrawSliced(texture, picture, image.border, r, new Vector2(image.borderScale) * scale, tint);
+        DrawSliced(region, picture, image.border, r, new Vector2(image.borderScale) * scale, tint);
     }
 
     /// <summary>Nine-slice: corners as drawn (at the border scale), edges stretched along, the middle both ways.</summary>
-    private static void DrawSliced(Texture2D texture, Picture picture, SliceBorders b, CanvasRect r, Vector2 scale, Color tint)
+    private static void DrawSliced(AtlasRegion region, Picture picture, SliceBorders b, CanvasRect r, Vector2 scale, Color tint)
     {
         int left = Math.Clamp(b.left, 0, picture.Width), right = Math.Clamp(b.right, 0, picture.Width - left);
         int top = Math.Clamp(b.top, 0, picture.Height), bottom = Math.Clamp(b.bottom, 0, picture.Height - top);
@@ -224,8 +235,9 @@ internal sealed class Renderer : IDisposable
             t *= k;
             bb *= k;
         }
-        Span<float> sx = [0, left, picture.Width - right, picture.Width];
-        Span<float> sy = [0, top, picture.Height - bottom, picture.Height];
+        float ox = region.Source.X, oy = region.Source.Y;
+        Span<float> sx = [ox, ox + left, ox + picture.Width - right, ox + picture.Width];
+        Span<float> sy = [oy, oy + top, oy + picture.Height - bottom, oy + picture.Height];
         float x0 = MathF.Round(r.X), x3 = MathF.Round(r.Right), y0 = MathF.Round(r.Y), y3 = MathF.Round(r.Bottom);
         Span<float> dx = [x0, MathF.Round(r.X + l), MathF.Round(r.Right - rr), x3];
         Span<float> dy = [y0, MathF.Round(r.Y + t), MathF.Round(r.Bottom - bb), y3];
@@ -235,7 +247,7 @@ internal sealed class Renderer : IDisposable
                 float sw = sx[i + 1] - sx[i], sh = sy[j + 1] - sy[j];
                 float dw = dx[i + 1] - dx[i], dh = dy[j + 1] - dy[j];
                 if (sw <= 0f || sh <= 0f || dw <= 0f || dh <= 0f) continue;
-                Raylib.DrawTexturePro(texture, new Rectangle(sx[i], sy[j], sw, sh), new Rectangle(dx[i], dy[j], dw, dh), Vector2.Zero, 0f, tint);
+                Raylib.DrawTexturePro(region.Texture, new Rectangle(sx[i], sy[j], sw, sh), new Rectangle(dx[i], dy[j], dw, dh), Vector2.Zero, 0f, tint);
             }
     }
 
@@ -297,9 +309,11 @@ internal sealed class Renderer : IDisposable
 
     public void Dispose()
     {
+        // Shapes go back to raylib's own white texture before the atlas is gone.
+        var plain = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetShapesTexture(plain, new Rectangle(0, 0, 1, 1));
         _textures.Dispose();
         _lights.Dispose();
-        _font.Dispose();
         Raylib.UnloadRenderTexture(_canvas);
     }
 }
