@@ -41,7 +41,7 @@ internal sealed class SolidContacts
         var fb = contact.FixtureB;
         if (fa.Tag is not Collider a || fb.Tag is not Collider b) return true;
         bool platformA = a.IsPlatform, platformB = b.IsPlatform;
-        if (platformA != platformB && !LandsOn(platformA ? fa : fb, platformA ? fb : fa)) return false;
+        if (platformA != platformB && !LandsOn(platformA ? fa : fb, platformA ? b : a, platformA ? fb : fa)) return false;
 
         long key = Collider.PairKey(a, b);
         _touching.TryGetValue(key, out int count);
@@ -59,15 +59,24 @@ internal sealed class SolidContacts
         else _touching[key] = count - 1;
     }
 
-    /// <summary>A body stands on a platform when it comes down onto the top, not up through it or in from the side.</summary>
-    private static bool LandsOn(Fixture platform, Fixture other)
+    /// <summary>
+    /// A body stands on a platform when it comes down onto the top, not up through it or in from the
+    /// side. The whole collider's bottom counts, so a capsule's head rising through does not catch.
+    /// </summary>
+    private bool LandsOn(Fixture platform, Collider other, Fixture otherFixture)
     {
+        float rise = otherFixture.Body.LinearVelocity.Y - platform.Body.LinearVelocity.Y;
+        if (rise > RiseLimit) return false;
         platform.Body.GetTransform(out Transform xp);
         platform.Shape.ComputeAABB(out AABB top, ref xp, 0);
-        other.Body.GetTransform(out Transform xo);
-        other.Shape.ComputeAABB(out AABB bottom, ref xo, 0);
-        float rise = other.Body.LinearVelocity.Y - platform.Body.LinearVelocity.Y;
-        return rise <= RiseLimit && bottom.LowerBound.Y >= top.UpperBound.Y - PlatformReach;
+        float bottom = float.MaxValue;
+        for (int i = 0; i < other.PartCount; i++)
+        {
+            if (other.Fixtures[i] is null) continue;
+            _world.WorldPart(other, i).Bounds(out var min, out _);
+            bottom = MathF.Min(bottom, min.Y);
+        }
+        return bottom >= top.UpperBound.Y - PlatformReach;
     }
 
     public void Deliver()
