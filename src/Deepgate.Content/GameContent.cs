@@ -1,3 +1,4 @@
+using Deepgate.Content.Scenes;
 using Deepgate.Engine;
 
 namespace Deepgate.Content;
@@ -6,11 +7,11 @@ namespace Deepgate.Content;
 public static class GameContent
 {
     /// <summary>The scene a new run begins with.</summary>
-    public const string FirstScene = "boot";
+    public const string FirstScene = BootScene.Name;
 
     public static void Register(GameHost host)
     {
         Sounds.SoundLibrary.Register(host.Audio);
-        host.Scenes.Register(FirstScene, _ => { });
+        host.Scenes.Register(FirstScene, BootScene.Build);
     }
 }

@@ -1,0 +1,249 @@
+using System.Globalization;
+using Deepgate.Engine;
+using Deepgate.Engine.Scenes;
+
+namespace Deepgate.Game.Progress;
+
+/// <summary>
+/// Owns the save record: loads or creates it at start-up, and makes every change to it, each
+/// change ending with a full rewrite of the stored text.
+/// </summary>
+public sealed class SaveManager : Component
+{
+    /// <summary>The store key of the record.</summary>
+    public const string SaveKey = "save";
+
+    /// <summary>The manager of the game running on this thread; set at start-up.</summary>
+    public static SaveManager? Instance => GameHost.Current?.Shared<SaveManagerSlot>().manager;
+
+    public Data state = new();
+    public int eventsnum;
+    public int resnum;
+    public AllData? alld;
+
+    /// <summary>Something the player should be told at the next screen (an unreadable save); empty when nothing.</summary>
+    public string notice = "";
+
+    /// <summary>How many times the record has been written since start-up.</summary>
+    public int SaveCount { get; private set; }
+
+    protected override void Awake()
+    {
+        Host.Shared<SaveManagerSlot>().manager = this;
+        Load();
+        resourcesCapacity();
+        eventCapacity();
+        Object.SurviveLoads();
+        Info();
+        if (state.id.Count == 0) AddItem(0, 3, 0);
+        if (state.helmid.Count == 0) AddItem(Helmet.BareHeadId, 1, 2);
+        if (state.armorid.Count == 0) AddItem(0, 1, 3);
+        if (state.playerMasteryLevel <= 1) state.playerMasteryLevel = 2;
+        Save();
+    }
+
+    // ---------------------------------------------------------------- the record and its store
+
+    public void Save()
+    {
+        SaveCount++;
+        string text = SaveText.Write(state);
+        try
+        {
+            Store.Set(SaveKey, text);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The record in memory stays right; the next change tries the disk again.
+            Log.Write($"could not write the save: {e.Message}");
+        }
+    }
+
+    public void Load()
+    {
+        if (!Store.Has(SaveKey))
+        {
+            state = new Data();
+            Save();
+            Log.Write("No Save file found, creating a new one!");
+            return;
+        }
+        var record = SaveText.Read(Store.Get(SaveKey), out string problem);
+        if (record is not null)
+        {
+            state = record;
+            return;
+        }
+        StartOver(problem);
+    }
+
+    private void StartOver(string problem)
+    {
+        Log.Write($"the save could not be read ({problem}); starting a new record");
+        state = new Data();
+        Save();
+    }
+
+    /// <summary>The record's stored text, to the log.</summary>
+    public void Info() => Log.Write(SaveText.Write(state));
+
+    public void resourcesCapacity()
+    {
+        do
+        {
+            if (state.resources.Count < resnum)
+            {
+                Log.Write("added resource");
+                state.resources.Add(0);
+            }
+            else
+            {
+                Log.Write("resource full");
+            }
+            Save();
+        } while (state.resources.Count < resnum);
+    }
+
+    public void eventCapacity()
+    {
+        do
+        {
+            if (state.eventsHappen.Count < eventsnum) state.eventsHappen.Add(false);
+            Save();
+        } while (state.eventsHappen.Count < eventsnum);
+    }
+
+    // ---------------------------------------------------------------- inventory
+
+    /// <summary>The id and level lists of an item kind, or nulls for a kind outside 0..3.</summary>
+    private (List<int>? ids, List<int>? lvls) ListsOf(int type) => type switch
+    {
+        0 => (state.id, state.lvl),
+        1 => (state.ultid, state.ultlvl),
+        2 => (state.helmid, state.helmlvl),
+        3 => (state.armorid, state.armorlvl),
+        _ => (null, null),
+    };
+
+    public void AddItem(int id, int lvl, int type)
+    {
+        var (ids, lvls) = ListsOf(type);
+        if (ids is not null && lvls is not null)
+        {
+            ids.Add(id);
+            lvls.Add(lvl);
+        }
+        Save();
+    }
+
+    public void SellItem(int num, int type, int money)
+    {
+        var (ids, lvls) = ListsOf(type);
+        if (ids is null || lvls is null) return;
+        // A record read from disk may have lists of unequal length; both must hold the slot.
+        if (num < 0 || num >= ids.Count || num >= lvls.Count) return;
+        bool allowed = type switch
+        {
+            0 or 1 => ids.Count >= 2,
+            _ => num != 0,
+        };
+        if (!allowed) return;
+
+        ids.RemoveAt(num);
+        lvls.RemoveAt(num);
+        switch (type)
+        {
+            case 0: state.pickedWeapon = 0; break;
+            case 1: state.pickedUlt = 0; break;
+            case 2: state.pickedhelm = 0; break;
+            default: state.pickedarmor = 0; break;
+        }
+        state.Coins += money;
+        Save();
+        if (type == 0) Log.Write("sold weapon" + num.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public void UpgradeItem(int num, int type)
+    {
+        var (_, lvls) = ListsOf(type);
+        if (lvls is null || num < 0 || num >= lvls.Count) return;
+        if (lvls[num] >= state.playerMasteryLevel) return;
+        lvls[num]++;
+        Save();
+    }
+
+    public void ChangeWeapon(int num)
+    {
+        state.pickedWeapon = num;
+        Save();
+    }
+
+    public void ChangeUlt(int num)
+    {
+        state.pickedUlt = num;
+        Save();
+    }
+
+    public void ChangeHelmet(int num)
+    {
+        state.pickedhelm = num;
+        Save();
+    }
+
+    public void ChangeArmor(int num)
+    {
+        state.pickedarmor = num;
+        Save();
+    }
+
+    public void AddResource(int id) => AddResourceAmount(id, 1);
+
+    public void AddResourceAmount(int id, int num)
+    {
+        if (id < 0 || id >= state.resources.Count) return;
+        state.resources[id] += num;
+        Save();
+    }
+
+    public void ChangeMasteryLevel(int level)
+    {
+        if (level <= state.playerMasteryLevel) return;
+        state.playerMasteryLevel = level;
+        Log.Write("new mastery level is - " + level.ToString(CultureInfo.InvariantCulture));
+        Save();
+    }
+
+    public void ChangeMoneyValue(int value)
+    {
+        state.Coins += value;
+        Save();
+    }
+
+    public void EventHapen(int num)
+    {
+        if (num < 0 || num >= state.eventsHappen.Count) return;
+        state.eventsHappen[num] = true;
+        Save();
+    }
+
+    /// <summary>Wipes the progress; the next start-up hands out the starter items again.</summary>
+    public void ResetData()
+    {
+        state.Coins = 0;
+        state.id.Clear();
+        state.lvl.Clear();
+        state.ultid.Clear();
+        state.ultlvl.Clear();
+        state.helmid.Clear();
+        state.helmlvl.Clear();
+        state.armorid.Clear();
+        state.armorlvl.Clear();
+        state.eventsHappen.Clear();
+        state.pickedWeapon = 0;
+        state.pickedUlt = 0;
+        state.pickedarmor = 0;
+        state.pickedhelm = 0;
+        state.playerMasteryLevel = 0;
+        Save();
+    }
+}

@@ -1,0 +1,107 @@
+using System.Xml;
+using System.Xml.Serialization;
+
+namespace Deepgate.Game.Progress;
+
+/// <summary>
+/// The stored form of <see cref="Data"/>: the XML serialiser's text of the record, read back
+/// defensively because the file sits in the player's folder where anything can happen to it.
+/// </summary>
+public static class SaveText
+{
+    /// <summary>Longest text accepted; a real record is a few kilobytes.</summary>
+    public const int MaxLength = 1 << 20;
+
+    // Building a serialiser is costly; one is safe to share between games and threads.
+    private static readonly XmlSerializer Serializer = new(typeof(Data));
+
+    private static readonly XmlWriterSettings WriterSettings = new()
+    {
+        Indent = true,
+        IndentChars = "  ",
+        // Pinned so the file is the same on every desktop.
+        NewLineChars = "\n",
+        NewLineHandling = NewLineHandling.Replace,
+    };
+
+    private static readonly XmlReaderSettings ReaderSettings = new()
+    {
+        DtdProcessing = DtdProcessing.Prohibit,
+        XmlResolver = null,
+        MaxCharactersInDocument = MaxLength,
+        MaxCharactersFromEntities = 0,
+        IgnoreComments = true,
+        IgnoreProcessingInstructions = true,
+        IgnoreWhitespace = true,
+    };
+
+    public static string Write(Data record)
+    {
+        using var text = new StringWriter(System.Globalization.CultureInfo.InvariantCulture);
+        using (var xml = XmlWriter.Create(text, WriterSettings))
+            Serializer.Serialize(xml, record);
+        return text.ToString();
+    }
+
+    /// <summary>
+    /// The record in the text, or null with the reason when the text is not one: too long,
+    /// not well-formed, a DTD, another root, or a value that is not a number or boolean.
+    /// </summary>
+    public static Data? Read(string? text, out string problem)
+    {
+        problem = "";
+        if (string.IsNullOrEmpty(text))
+        {
+            problem = "the text is empty";
+            return null;
+        }
+        if (text.Length > MaxLength)
+        {
+            problem = $"the text is longer than {MaxLength} characters";
+            return null;
+        }
+        try
+        {
+            using var reader = XmlReader.Create(new StringReader(text), ReaderSettings);
+            if (Serializer.Deserialize(reader) is not Data record)
+            {
+                problem = "the text holds no record";
+                return null;
+            }
+            Repair(record);
+            return record;
+        }
+        catch (InvalidOperationException e)
+        {
+            problem = Describe(e);
+        }
+        catch (XmlException e)
+        {
+            problem = e.Message;
+        }
+        return null;
+    }
+
+    // xsi:nil can hand back a missing list; the readers of the record expect every list to exist.
+    private static void Repair(Data d)
+    {
+        d.resources ??= [];
+        d.id ??= [];
+        d.lvl ??= [];
+        d.ultid ??= [];
+        d.ultlvl ??= [];
+        d.helmid ??= [];
+        d.helmlvl ??= [];
+        d.armorid ??= [];
+        d.armorlvl ??= [];
+        d.eventsHappen ??= [];
+    }
+
+    private static string Describe(Exception e)
+    {
+        // The serialiser wraps the real fault; its own message only says where.
+        var inner = e;
+        while (inner.InnerException is not null) inner = inner.InnerException;
+        return inner == e ? e.Message : $"{e.Message} {inner.Message}";
+    }
+}
