@@ -1,5 +1,6 @@
 using System.Collections;
 using Deepgate.Content;
+using Deepgate.Content.Catalogue;
 using Deepgate.Engine;
 using Deepgate.Engine.Storage;
 
@@ -85,7 +86,16 @@ public static class Program
 
         log.Write($"seed: {seed}");
         IRunLoop loop = ChooseLoop(options, log);
-        host.Boot(scene);
+        try
+        {
+            host.Boot(scene);
+        }
+        catch (CatalogueException e)
+        {
+            // Broken game data: say which entry, rather than start half a game.
+            errors.WriteLine("Deepgate: " + e.Message);
+            return ExitFailure;
+        }
         return loop.Run(host);
     }
 

@@ -28,6 +28,6 @@ public static class CatalogueFile
         return reader.ReadToEnd();
     }
 
-    /// <summary>Drawn art first; a generated stand-in for item pictures not drawn yet.</summary>
-    public static Picture? FindPicture(string name) => ArtLibrary.TryGet(name) ?? GeneratedIcons.TryGet(name);
+    /// <summary>The catalogue's pictures come from the art sheets.</summary>
+    public static Picture? FindPicture(string name) => ArtLibrary.TryGet(name);
 }

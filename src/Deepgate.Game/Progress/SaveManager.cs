@@ -1,6 +1,7 @@
 using System.Globalization;
 using Deepgate.Engine;
 using Deepgate.Engine.Scenes;
+using Deepgate.Engine.Storage;
 
 namespace Deepgate.Game.Progress;
 
@@ -24,8 +25,10 @@ public sealed class SaveManager : Component
     /// <summary>Something the player should be told at the next screen (an unreadable save); empty when nothing.</summary>
     public string notice = "";
 
-    /// <summary>How many times the record has been written since start-up.</summary>
+    /// <summary>How many times the record has been saved since start-up.</summary>
     public int SaveCount { get; private set; }
+
+    private bool _keepOffDisk;
 
     protected override void Awake()
     {
@@ -47,6 +50,8 @@ public sealed class SaveManager : Component
     public void Save()
     {
         SaveCount++;
+        // An unreadable save that could not be moved aside must not be written over.
+        if (_keepOffDisk) return;
         string text = SaveText.Write(state);
         try
         {
@@ -68,20 +73,82 @@ public sealed class SaveManager : Component
             Log.Write("No Save file found, creating a new one!");
             return;
         }
-        var record = SaveText.Read(Store.Get(SaveKey), out string problem);
-        if (record is not null)
+
+        var kept = new List<string>(2);
+        string? reason = null;
+        bool stuck = false;
+        // The save and, should it prove unreadable, the version before it that the store keeps.
+        for (int attempt = 0; attempt < 2 && !stuck && Store.Has(SaveKey); attempt++)
         {
-            state = record;
+            int seen = Store.Problems.Count;
+            var outcome = Store.ReadBytes(SaveKey, SaveText.MaxLength, out byte[]? bytes);
+            // A file the store itself could not read, it has moved aside already (or failed to).
+            for (int i = seen; i < Store.Problems.Count; i++)
+            {
+                var p = Store.Problems[i];
+                if (p.Kind != StoreProblemKind.Unreadable) continue;
+                reason ??= p.Reason;
+                if (p.KeptAs is null) stuck = true;
+                else kept.Add(p.KeptAs);
+            }
+            if (stuck) break;
+            if (outcome == StoreRead.Missing || outcome == StoreRead.Unreadable) continue;
+            if (outcome == StoreRead.Ok)
+            {
+                var record = SaveText.Read(bytes, out string problem);
+                if (record is not null)
+                {
+                    state = record;
+                    if (kept.Count > 0) Tell(reason ?? problem, kept, restored: true);
+                    return;
+                }
+                reason ??= problem;
+            }
+            else
+            {
+                reason ??= $"the file is larger than {SaveText.MaxLength} bytes";
+            }
+            try
+            {
+                string? name = Store.KeepAside(SaveKey, SettingsStore.UnreadableSuffix(DateTime.Now));
+                if (name is not null) kept.Add(name);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                stuck = true;
+            }
+        }
+
+        if (stuck)
+        {
+            _keepOffDisk = true;
+            Log.Write($"the save could not be read ({reason}) nor moved aside; nothing is saved this run, so the file stays as it is");
+            notice = "Your saved game could not be read, and the game could not set it aside. "
+                     + "This session will not be saved, so that nothing is written over it.";
+            state = new Data();
             return;
         }
-        StartOver(problem);
-    }
-
-    private void StartOver(string problem)
-    {
-        Log.Write($"the save could not be read ({problem}); starting a new record");
         state = new Data();
         Save();
+        Tell(reason ?? "", kept, restored: false);
+    }
+
+    /// <summary>One log line naming the kept copies, and a notice for the player's next screen.</summary>
+    private void Tell(string reason, List<string> kept, bool restored)
+    {
+        string names = string.Join(" and ", kept);
+        string where = Store.Folder.Length > 0 ? " in " + Store.Folder : "";
+        string outcome = restored ? "the save before it was loaded" : "a new game was started";
+        if (kept.Count == 0)
+        {
+            // It vanished between the look and the read: nothing is left to keep.
+            Log.Write($"the save could not be read ({reason}); {outcome}");
+            return;
+        }
+        Log.Write($"the save could not be read ({reason}); it was kept as {names}{where}; {outcome}");
+        notice = restored
+            ? $"Your last save could not be read, so the one before it was loaded. The damaged file was kept as {names} in the save folder."
+            : $"Your saved game could not be read, so a new game was started. The old file was kept as {names} in the save folder.";
     }
 
     /// <summary>The record's stored text, to the log.</summary>

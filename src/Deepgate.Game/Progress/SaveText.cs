@@ -1,3 +1,4 @@
+using System.Text;
 using System.Xml;
 using System.Xml.Serialization;
 
@@ -14,6 +15,8 @@ public static class SaveText
 
     // Building a serialiser is costly; one is safe to share between games and threads.
     private static readonly XmlSerializer Serializer = new(typeof(Data));
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private static readonly XmlWriterSettings WriterSettings = new()
     {
@@ -41,6 +44,23 @@ public static class SaveText
         using (var xml = XmlWriter.Create(text, WriterSettings))
             Serializer.Serialize(xml, record);
         return text.ToString();
+    }
+
+    /// <summary>The record in a file's bytes, which must be UTF-8 text (a byte order mark is allowed).</summary>
+    public static Data? Read(ReadOnlySpan<byte> utf8, out string problem)
+    {
+        if (utf8.StartsWith(Encoding.UTF8.Preamble)) utf8 = utf8[Encoding.UTF8.Preamble.Length..];
+        string text;
+        try
+        {
+            text = StrictUtf8.GetString(utf8);
+        }
+        catch (DecoderFallbackException)
+        {
+            problem = "the file is not UTF-8 text";
+            return null;
+        }
+        return Read(text, out problem);
     }
 
     /// <summary>
