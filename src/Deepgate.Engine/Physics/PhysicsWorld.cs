@@ -551,13 +551,14 @@ public sealed class PhysicsWorld
 
     private void ApplyGravity(float dt)
     {
-        var pull = Gravity * dt;
+        var gravity = Gravity;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
             if (b.Destroyed || b.gravityScale == 0f) continue;
             if (b.Solver is not { Enabled: true, BodyType: BodyType.Dynamic } solver) continue;
-            solver.LinearVelocity += SolverMath.ToSolver(pull * b.gravityScale);
+            // The same sum the solver makes with its own gravity (velocity plus step times gravity).
+            solver.LinearVelocity += SolverMath.ToSolver(dt * (gravity * b.gravityScale));
         }
     }
 
