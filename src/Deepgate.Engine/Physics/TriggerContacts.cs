@@ -108,7 +108,8 @@ internal sealed class TriggerContacts
         if (!_world.LayersMeet(self.BuiltLayer, other.BuiltLayer)) return true;
         // Two trigger areas meet once: the one made first does the test.
         if (other.BuiltAsTrigger && other.Id < self.Id) return true;
-        if (self.Attached is not null && ReferenceEquals(self.Attached, other.Attached)) return true;
+        // Shapes of one thing (one body, or one fixed object) do not report each other.
+        if (self.Attached is not null ? ReferenceEquals(self.Attached, other.Attached) : ReferenceEquals(self.Object, other.Object)) return true;
         if (!other.IsLive) return true;
 
         long key = Collider.PairKey(self, other);
