@@ -70,8 +70,6 @@ public sealed class PhysicsWorld
     /// <summary>Trigger colliders in the world this step.</summary>
     internal List<Collider> LiveTriggers { get; } = [];
 
-    internal IReadOnlyList<Body> Bodies => _bodies;
-
     public Vector2 Gravity { get; set; } = new(0f, -9.81f);
 
     // ---------------------------------------------------------------- layers

@@ -35,8 +35,6 @@ internal sealed class TriggerContacts
         _hit = Hit;
     }
 
-    public int Count => _pairs.Count;
-
     public void Update()
     {
         _stamp++;

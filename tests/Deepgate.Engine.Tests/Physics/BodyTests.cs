@@ -77,23 +77,27 @@ public class BodyTests
         Assert.Equal(new Vector2(1, 0), body.velocity);
     }
 
-    [Fact]
-    public void A_deactivated_body_leaves_the_simulation_and_comes_back_where_its_object_is()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_body_switched_off_leaves_the_simulation_and_comes_back_where_its_object_is(bool byObject)
     {
         using var host = World.Host();
         host.Floor(-10, 10, 0);
         var crate = host.Thing("crate", 0, 0.5f);
         crate.Box(1, 1);
-        crate.Dynamic();
+        var body = crate.Dynamic();
         host.Steps(10);
 
-        crate.SetActive(false);
+        if (byObject) crate.SetActive(false);
+        else body.enabled = false;
         host.Steps(50);
         Assert.Equal(0.5f, crate.Position.Y, 0.02f);
         Assert.Null(host.Physics.OverlapCircle(new Vector2(0, 0.5f), 0.3f, LayerMask.Everything));
 
         crate.Position = new Vector3(5, 3, 0);
-        crate.SetActive(true);
+        if (byObject) crate.SetActive(true);
+        else body.enabled = true;
         host.Steps(100);
         Assert.Equal(5f, crate.Position.X, 1e-3f);
         Assert.Equal(0.5f, crate.Position.Y, 0.02f);
