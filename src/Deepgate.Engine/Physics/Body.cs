@@ -7,8 +7,9 @@ namespace Deepgate.Engine.Physics;
 /// <summary>
 /// A rigid body. The scene object follows it: after each physics step the object's position (and
 /// rotation, when the body may turn) is written from the body; moving the object by hand since the
-/// last step teleports the body there before the next one. The body is in the simulation only while
-/// the component is enabled and its object active; it comes back where the object then is.
+/// last step teleports the body there before the next one. The body, with the shapes on it, is in
+/// the simulation only while the component is enabled and its object active; it comes back where the
+/// object then is, with the velocity it had. Bodies never sleep: characters steer them every step.
 /// </summary>
 public sealed class Body : Component
 {

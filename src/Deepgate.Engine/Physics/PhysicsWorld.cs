@@ -70,8 +70,6 @@ public sealed class PhysicsWorld
     /// <summary>Trigger colliders in the world this step.</summary>
     internal List<Collider> LiveTriggers { get; } = [];
 
-    internal IReadOnlyList<Body> Bodies => _bodies;
-
     public Vector2 Gravity { get; set; } = new(0f, -9.81f);
 
     // ---------------------------------------------------------------- layers
@@ -551,13 +549,14 @@ public sealed class PhysicsWorld
 
     private void ApplyGravity(float dt)
     {
-        var pull = Gravity * dt;
+        var gravity = Gravity;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
             if (b.Destroyed || b.gravityScale == 0f) continue;
             if (b.Solver is not { Enabled: true, BodyType: BodyType.Dynamic } solver) continue;
-            solver.LinearVelocity += SolverMath.ToSolver(pull * b.gravityScale);
+            // The same sum the solver makes with its own gravity (velocity plus step times gravity).
+            solver.LinearVelocity += SolverMath.ToSolver(dt * (gravity * b.gravityScale));
         }
     }
 

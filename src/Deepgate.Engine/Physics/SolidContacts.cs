@@ -81,12 +81,18 @@ internal sealed class SolidContacts
 
     public void Deliver()
     {
-        for (int i = 0; i < _started.Count; i++)
+        try
         {
-            var (a, b) = _started[i];
-            _world.Tell(a, b, HookMask.CollisionStart);
-            _world.Tell(b, a, HookMask.CollisionStart);
+            for (int i = 0; i < _started.Count; i++)
+            {
+                var (a, b) = _started[i];
+                _world.Tell(a, b, HookMask.CollisionStart);
+                _world.Tell(b, a, HookMask.CollisionStart);
+            }
         }
-        _started.Clear();
+        finally
+        {
+            _started.Clear(); // a throwing hook must not have the same starts told again next step
+        }
     }
 }

@@ -35,8 +35,6 @@ internal sealed class TriggerContacts
         _hit = Hit;
     }
 
-    public int Count => _pairs.Count;
-
     public void Update()
     {
         _stamp++;
@@ -105,11 +103,12 @@ internal sealed class TriggerContacts
     {
         var self = _self!;
         if (fixture.Tag is not Collider other || ReferenceEquals(other, self)) return true;
+        if (!_world.LayersMeet(self.BuiltLayer, other.BuiltLayer)) return true;
         // Two trigger areas meet once: the one made first does the test.
         if (other.BuiltAsTrigger && other.Id < self.Id) return true;
+        // Shapes of one thing (one body, or one fixed object) do not report each other.
+        if (self.Attached is not null ? ReferenceEquals(self.Attached, other.Attached) : ReferenceEquals(self.Object, other.Object)) return true;
         if (!other.IsLive) return true;
-        if (self.Attached is not null && ReferenceEquals(self.Attached, other.Attached)) return true;
-        if (!_world.LayersMeet(self.Object.layer, other.Object.layer)) return true;
 
         long key = Collider.PairKey(self, other);
         bool known = _index.TryGetValue(key, out int at);

@@ -77,23 +77,27 @@ public class BodyTests
         Assert.Equal(new Vector2(1, 0), body.velocity);
     }
 
-    [Fact]
-    public void A_deactivated_body_leaves_the_simulation_and_comes_back_where_its_object_is()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_body_switched_off_leaves_the_simulation_and_comes_back_where_its_object_is(bool byObject)
     {
         using var host = World.Host();
         host.Floor(-10, 10, 0);
         var crate = host.Thing("crate", 0, 0.5f);
         crate.Box(1, 1);
-        crate.Dynamic();
+        var body = crate.Dynamic();
         host.Steps(10);
 
-        crate.SetActive(false);
+        if (byObject) crate.SetActive(false);
+        else body.enabled = false;
         host.Steps(50);
         Assert.Equal(0.5f, crate.Position.Y, 0.02f);
         Assert.Null(host.Physics.OverlapCircle(new Vector2(0, 0.5f), 0.3f, LayerMask.Everything));
 
         crate.Position = new Vector3(5, 3, 0);
-        crate.SetActive(true);
+        if (byObject) crate.SetActive(true);
+        else body.enabled = true;
         host.Steps(100);
         Assert.Equal(5f, crate.Position.X, 1e-3f);
         Assert.Equal(0.5f, crate.Position.Y, 0.02f);
@@ -188,5 +192,51 @@ public class BodyTests
         Assert.True(hero.Position.X >= 4, $"stopped at x {hero.Position.X}");
         Assert.True(highest - lowest < 0.005f, $"vertical bump {highest - lowest}");
         Assert.True(slowest > 5.9f, $"slowed to {slowest}");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Only_a_body_free_to_turn_tips_over_a_ledge_and_its_object_turns_with_it(bool fixedRotation)
+    {
+        using var host = World.Host();
+        host.Floor(-5, 0, 0);
+        var crate = host.Thing("crate", 0.3f, 0.5f);
+        crate.Box(1, 1);
+        crate.With<Body>(b => b.fixedRotation = fixedRotation);
+
+        host.Steps(60);
+
+        if (fixedRotation)
+        {
+            Assert.Equal(0f, crate.LocalRotation.Z);
+        }
+        else
+        {
+            Assert.True(MathF.Abs(crate.LocalRotation.Z) > 20f, $"turned only {crate.LocalRotation.Z} degrees");
+            Assert.True(crate.Position.Y < 0f);
+        }
+    }
+
+    [Fact]
+    public void Mass_decides_who_pushes_whom_and_damping_slows_a_body()
+    {
+        using var host = World.Host();
+        var heavy = host.Thing("heavy", -2, 0);
+        heavy.Box(1, 1);
+        var heavyBody = heavy.With<Body>(b => { b.gravityScale = 0f; b.mass = 10f; b.velocity = new Vector2(2, 0); });
+        var light = host.Thing("light", 2, 0);
+        light.Box(1, 1);
+        var lightBody = light.With<Body>(b => { b.gravityScale = 0f; b.mass = 1f; b.velocity = new Vector2(-2, 0); });
+        var slow = host.Thing("slow", 0, 20);
+        slow.Circle(0.5f);
+        var slowBody = slow.With<Body>(b => { b.gravityScale = 0f; b.linearDamping = 1f; b.velocity = new Vector2(10, 0); });
+
+        host.Steps(50);
+
+        // No bounce: they move on together, with the momentum of 10 x 2 against 1 x 2.
+        Assert.Equal(18f / 11f, heavyBody.velocity.X, 0.02f);
+        Assert.Equal(18f / 11f, lightBody.velocity.X, 0.02f);
+        Assert.Equal(10f * MathF.Exp(-1f), slowBody.velocity.X, 0.2f);
     }
 }

@@ -122,4 +122,25 @@ public class QueryTests
         Assert.Throws<ArgumentOutOfRangeException>(() => LayerMask.Of(-1));
         Assert.Equal(1 << 8 | 1 << 31, LayerMask.Of(8, 31));
     }
+
+    [Fact]
+    public void Queries_allocate_nothing_once_warm()
+    {
+        var (host, _, _, _) = ThreeLayers();
+        using var __ = host;
+        host.Steps(2);
+        var found = new List<Collider>(8);
+        int mask = LayerMask.Of(9, 10); // masks are made once, like the game's fields
+        void Ask()
+        {
+            host.Physics.OverlapCircle(Vector2.Zero, 0.3f, LayerMask.Everything);
+            host.Physics.OverlapCircleAll(Vector2.Zero, 0.3f, LayerMask.Everything, found);
+            host.Physics.OverlapBoxAll(Vector2.Zero, Vector2.One, mask, found);
+        }
+        Ask();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) Ask();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -175,10 +175,12 @@ public class TriggerTests
         p.Zone.layer = 3;
         p.Mover.layer = 4;
         host.Physics.SetLayerCollision(3, 4, false);
-        // A second shape on the mover's own body never meets the mover's first one.
+        // A second shape on the mover's own body never meets the mover's first one,
+        // nor does a second shape on the zone's own fixed object.
         var own = host.Thing("own", 0, 0, parent: p.Mover);
         own.Box(1, 1, trigger: true);
         own.layer = 4;
+        p.Zone.Box(0.5f, 0.5f).offset = new Vector2(1.5f, 1.5f);
 
         host.Steps(2);
         Assert.Empty(p.Journal);
