@@ -75,7 +75,7 @@ public static class Program
         });
         GameContent.Register(host);
 
-        string scene = options.Scene ?? GameContent.FirstScene;
+        string scene = options.Scene ?? GameContent.HubScene;
         if (!host.Scenes.Has(scene))
         {
             var names = host.Scenes.Names.ToList();
@@ -88,7 +88,7 @@ public static class Program
         IRunLoop loop = ChooseLoop(options, log);
         try
         {
-            host.Boot(scene);
+            GameContent.Start(host, scene);
         }
         catch (CatalogueException e)
         {

@@ -1,0 +1,181 @@
+using System.Numerics;
+using Deepgate.Content.Art;
+using Deepgate.Engine;
+using Deepgate.Engine.Drawing;
+using Deepgate.Engine.Physics;
+using Deepgate.Engine.Scenes;
+using Deepgate.Game;
+
+namespace Deepgate.Content.Rooms;
+
+/// <summary>
+/// Builds a room from its text map: the stone, the wall behind, platforms and hazards, and the
+/// props its markers ask for. Solid stone becomes as few boxes as possible, so nothing catches on seams.
+/// </summary>
+public sealed class RoomBuilder
+{
+    public const char Solid = '#';
+    public const char Open = '.';
+    public const char Void = ' ';
+    public const char Platform = '=';
+    public const char Spikes = '^';
+
+    /// <summary>Draw orders of the layers of a room, back to front.</summary>
+    public static class Order
+    {
+        public const int FarBackground = -200;
+        public const int MidBackground = -150;
+        public const int BackWall = -100;
+        public const int BackProps = -60;
+        public const int Props = -20;
+        public const int Platforms = -5;
+        public const int Stone = 0;
+        public const int FrontProps = 40;
+    }
+
+    private readonly GameHost _host;
+
+    public RoomBuilder(GameHost host, RoomMap map, Vector2 origin, SceneObject? parent = null)
+    {
+        _host = host;
+        Map = map;
+        Origin = origin;
+        Root = host.CreateObject("Room " + map.Name, parent);
+        Root.LocalPosition = new Vector3(origin, 0f);
+    }
+
+    public RoomMap Map { get; }
+    public Vector2 Origin { get; }
+    public SceneObject Root { get; }
+
+    /// <summary>The world position of a tile's bottom-centre (where standing props go).</summary>
+    public Vector3 Floor(int x, int y) => new(Origin.X + x + 0.5f, Origin.Y + y, 0f);
+
+    /// <summary>The world position of a tile's centre.</summary>
+    public Vector3 Centre(int x, int y) => new(Origin.X + x + 0.5f, Origin.Y + y + 0.5f, 0f);
+
+    public bool IsSolid(int x, int y) => Map.At(x, y) == Solid;
+
+    /// <summary>Anything but stone and void has the back wall behind it.</summary>
+    public bool IsInside(int x, int y)
+    {
+        char c = Map.At(x, y);
+        return c != Solid && c != Void;
+    }
+
+    /// <summary>Stone, the wall behind, platforms and spikes; then each marker through the given makers.</summary>
+    public RoomBuilder Build(IReadOnlyDictionary<char, Action<RoomBuilder, int, int>>? makers = null)
+    {
+        BuildStone();
+        BuildBackWall();
+        BuildPlatforms();
+        BuildSpikes();
+        if (makers is null) return this;
+        for (int y = 0; y < Map.Height; y++)
+            for (int x = 0; x < Map.Width; x++)
+                if (makers.TryGetValue(Map.At(x, y), out var make)) make(this, x, y);
+        return this;
+    }
+
+    public SceneObject Picture(string name, Vector3 position, int order, SceneObject? parent = null, string objectName = "")
+    {
+        var obj = _host.CreateObject(objectName.Length > 0 ? objectName : name, parent ?? Root);
+        obj.Position = position;
+        obj.Add(new PictureDrawer { picture = ArtLibrary.Get(name), order = order });
+        return obj;
+    }
+
+    private void BuildStone()
+    {
+        var solid = Map.Mask(c => c == Solid);
+        var stone = _host.CreateObject("Stone", Root);
+        TileGeometry.CreateColliders(stone, solid);
+        for (int y = 0; y < Map.Height; y++)
+            for (int x = 0; x < Map.Width; x++)
+            {
+                if (!solid[x, y]) continue;
+                string name;
+                if (!IsSolid(x, y + 1) && y + 1 < Map.Height) name = "tile.wall.top." + Pick(x, y, 3);
+                else if (!IsSolid(x, y - 1) && y > 0) name = "tile.wall.bottom";
+                else name = "tile.wall." + Pick(x, y, 4);
+                Tile(stone, name, x, y, Order.Stone);
+            }
+    }
+
+    private void BuildBackWall()
+    {
+        var back = _host.CreateObject("Back wall", Root);
+        for (int y = 0; y < Map.Height; y++)
+            for (int x = 0; x < Map.Width; x++)
+            {
+                if (!IsInside(x, y)) continue;
+                // Mostly plain bricks; the cracked and mossy ones are seasoning.
+                int roll = Hash(x, y) % 20;
+                string name = roll < 12 ? "tile.back.1" : roll < 16 ? "tile.back.2" : roll < 19 ? "tile.back.3" : "tile.back.4";
+                Tile(back, name, x, y, Order.BackWall);
+            }
+    }
+
+    private void BuildPlatforms()
+    {
+        var platforms = _host.CreateObject("Platforms", Root);
+        for (int y = 0; y < Map.Height; y++)
+        {
+            int x = 0;
+            while (x < Map.Width)
+            {
+                if (Map.At(x, y) != Platform) { x++; continue; }
+                int start = x;
+                while (Map.At(x, y) == Platform) x++;
+                int length = x - start;
+                for (int i = start; i < x; i++)
+                {
+                    string name = length == 1 ? "tile.platform.mid" : i == start ? "tile.platform.left" : i == x - 1 ? "tile.platform.right" : "tile.platform.mid";
+                    Tile(platforms, name, i, y, Order.Platforms, yOffset: 0.5f);
+                }
+                var plank = _host.CreateObject("Platform", platforms);
+                plank.tag = PhysicsWorld.PlatformTag;
+                plank.layer = Layers.Level;
+                plank.Position = new Vector3(Origin.X + start + length * 0.5f, Origin.Y + y + 0.85f, 0f);
+                plank.Add(new BoxCollider { size = new Vector2(length, 0.3f), friction = 0.4f });
+            }
+        }
+    }
+
+    private void BuildSpikes()
+    {
+        var spikes = _host.CreateObject("Spikes", Root);
+        foreach (var (x, y) in Map.Find(Spikes))
+        {
+            Tile(spikes, "tile.spikes", x, y, Order.Props);
+            var hazard = _host.CreateObject("Spike strip", spikes);
+            hazard.tag = "obstacle";
+            hazard.layer = Layers.Interactable;
+            hazard.Position = new Vector3(Origin.X + x + 0.5f, Origin.Y + y + 0.2f, 0f);
+            hazard.Add(new BoxCollider { size = new Vector2(0.9f, 0.4f), isTrigger = true });
+        }
+    }
+
+    private void Tile(SceneObject parent, string picture, int x, int y, int order, float yOffset = 0f)
+    {
+        var tile = new SceneObject(picture);
+        tile.LocalPosition = new Vector3(x, y + yOffset, 0f);
+        tile.Add(new PictureDrawer { picture = ArtLibrary.Get(picture), order = order });
+        tile.SetParent(parent);
+    }
+
+    /// <summary>A variant 1..n that looks random but stays the same for the same tile.</summary>
+    private int Pick(int x, int y, int n) => Hash(x, y) % n + 1;
+
+    private int Hash(int x, int y)
+    {
+        unchecked
+        {
+            uint h = (uint)(x * 73856093) ^ (uint)(y * 19349663) ^ (uint)Map.Name.Length * 83492791u;
+            h ^= h >> 13;
+            h *= 0x5bd1e995;
+            h ^= h >> 15;
+            return (int)(h & 0x7fffffff);
+        }
+    }
+}

@@ -1,0 +1,11 @@
+using Deepgate.Engine;
+
+namespace Deepgate.Content.Scenes;
+
+/// <summary>The hall between missions: lit stone, platforms, the rack and the board, a spike strip.</summary>
+public static class LobbyScene
+{
+    public const string Name = "lobby";
+
+    public static void Build(GameHost host) => SceneKit.Build(host, "lobby");
+}
