@@ -22,6 +22,7 @@ public static class GameContent
         Sounds.SoundLibrary.Register(host.Audio);
         host.Scenes.Register(FirstScene, BootScene.Build);
         host.Scenes.Register(LobbyScene.Name, LobbyScene.Build);
+        host.Scenes.Register(ArenaScene.Name, ArenaScene.Build);
     }
 
     /// <summary>

@@ -7,5 +7,11 @@ public static class LobbyScene
 {
     public const string Name = "lobby";
 
-    public static void Build(GameHost host) => SceneKit.Build(host, "lobby");
+    public static void Build(GameHost host)
+    {
+        SceneKit.Build(host, "lobby");
+        // Arriving without a chosen mission is being between missions.
+        if (host.Find("Allmanager")?.GetComponent<Game.Management.Allmanager>() is { place: null } manager)
+            manager.dungeonGoal = Game.Management.Allmanager.HubGoal;
+    }
 }

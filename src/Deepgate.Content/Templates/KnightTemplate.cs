@@ -33,10 +33,11 @@ public static class KnightTemplate
             .Rotation("Body", (0f, 0f)).Position("Body", (0f, Vector2.Zero)));
         anim.AddState("CharWalking", new AnimationClip("CharWalking", loop: true).Frames("Body", 0.12f, Arts("knight.walk.", 4))
             .Rotation("Body", (0f, 0f)).Position("Body", (0f, Vector2.Zero)));
-        anim.AddState("CharRoll", new AnimationClip("CharRoll", length: 0.4f)
+        // A touch shorter than the 0.4 s roll, so a chained roll finds it over and plays it afresh.
+        anim.AddState("CharRoll", new AnimationClip("CharRoll", length: 0.36f)
             .Pictures("Body", (0f, Pic("knight.roll")))
             .Position("Body", (0f, P(0f, 9f)))
-            .Rotation("Body", (0f, 0f), (0.38f, -360f)), "idle");
+            .Rotation("Body", (0f, 0f), (0.36f, -360f)), "idle");
         EnemyParts.SettleWalk(root, anim, body, "CharWalking", "idle");
 
         root.Add(new EnemyKnight

@@ -31,10 +31,11 @@ internal static class PlayerMoves
             .Position(Weapons, (0f, P(1f, 20f))));
 
         // A forward roll about the middle of the body, a little squashed at the bottom of the turn.
-        anim.AddState("CharRoll", new AnimationClip("CharRoll", loop: false, length: 0.4f)
+        // A touch shorter than the roll itself, so a held roll key rolls again with a fresh turn.
+        anim.AddState("CharRoll", new AnimationClip("CharRoll", loop: false, length: 0.36f)
             .Pictures(Legs, (0f, Pic("char.legs.jump")))
-            .Rotation(Pivot, (0f, 0f), (0.1f, -90f), (0.2f, -180f), (0.3f, -270f), (0.38f, -360f))
-            .Scale(Pivot, (0f, new(1f, 1f)), (0.2f, new(1.05f, 0.85f)), (0.38f, new(1f, 1f)))
+            .Rotation(Pivot, (0f, 0f), (0.09f, -90f), (0.18f, -180f), (0.27f, -270f), (0.36f, -360f))
+            .Scale(Pivot, (0f, new(1f, 1f)), (0.18f, new(1.05f, 0.85f)), (0.36f, new(1f, 1f)))
             .Pictures(Face, (0f, Pic("char.face"))), "Charidle");
 
         anim.AddState("CharDeath", new AnimationClip("CharDeath", loop: false, length: 0.6f)

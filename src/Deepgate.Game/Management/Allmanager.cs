@@ -14,6 +14,9 @@ namespace Deepgate.Game.Management;
 /// </summary>
 public sealed class Allmanager : Component
 {
+    /// <summary>The goal between missions: the hub has no objective.</summary>
+    public const int HubGoal = 100;
+
     public Player? player;
     public AllData? alld;
     public int playerlLvl;
