@@ -9,10 +9,30 @@ public static class GameContent
     /// <summary>The scene a new run begins with.</summary>
     public const string FirstScene = BootScene.Name;
 
+    /// <summary>The hall a run goes to once the boot scene has made the manager.</summary>
+    public const string HubScene = LobbyScene.Name;
+
+    /// <summary>Pulls a little less than the usual −9.81 so a jump of 14 clears a 3-tile ledge at gravity scale 2.</summary>
+    public static readonly System.Numerics.Vector2 Gravity = new(0f, -14f);
+
     public static void Register(GameHost host)
     {
+        host.Physics.Gravity = Gravity;
+        Game.Layers.Configure(host.Physics);
         Sounds.SoundLibrary.Register(host.Audio);
         host.Scenes.Register(FirstScene, BootScene.Build);
+        host.Scenes.Register(LobbyScene.Name, LobbyScene.Build);
+        host.Scenes.Register(ArenaScene.Name, ArenaScene.Build);
         host.Scenes.Register(SandboxScene.Name, SandboxScene.Build);
+    }
+
+    /// <summary>
+    /// Begin a run: the boot scene makes the one manager, then hands over to the scene asked for
+    /// (the hall when none), so every scene starts with its manager in place.
+    /// </summary>
+    public static void Start(GameHost host, string? scene = null)
+    {
+        host.Shared<BootPlan>().next = scene ?? HubScene;
+        host.Boot(FirstScene);
     }
 }

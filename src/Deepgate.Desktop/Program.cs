@@ -77,7 +77,7 @@ public static class Program
         });
         GameContent.Register(host);
 
-        string scene = options.Scene ?? GameContent.FirstScene;
+        string scene = options.Scene ?? GameContent.HubScene;
         if (!host.Scenes.Has(scene))
         {
             var names = host.Scenes.Names.ToList();
@@ -92,7 +92,7 @@ public static class Program
         using var window = loop as GameWindow;
         try
         {
-            host.Boot(scene);
+            GameContent.Start(host, scene);
         }
         catch (CatalogueException e)
         {

@@ -1,100 +1,181 @@
 using System.Numerics;
+using Deepgate.Content.Art;
 using Deepgate.Engine;
 using Deepgate.Engine.Drawing;
+using Deepgate.Engine.Physics;
 using Deepgate.Engine.Scenes;
+using Deepgate.Game;
 
 namespace Deepgate.Content.Rooms;
 
 /// <summary>
-/// Turns a room map into scene objects: one picture per tile (solid blocks in front of the back
-/// wall) and world positions for the map's marks. One map cell is one world unit; the map's
-/// bottom-left cell sits at the origin.
+/// Builds a room from its text map: the stone, the wall behind, platforms and hazards, and the
+/// props its markers ask for. Solid stone becomes as few boxes as possible, so nothing catches on seams.
 /// </summary>
 public sealed class RoomBuilder
 {
-    public const int BackOrder = -100;
-    public const int SolidOrder = -10;
+    public const char Solid = '#';
+    public const char Open = '.';
+    public const char Void = ' ';
+    public const char Platform = '=';
+    public const char Spikes = '^';
 
-    private const string ResourcePrefix = "Deepgate.Content.content.rooms.";
-
-    public RoomBuilder(RoomMap map) => Map = map;
-
-    public RoomMap Map { get; }
-
-    /// <summary>Cells that block: stone and ledges by default.</summary>
-    public Func<char, bool> IsSolid { get; init; } = static c => c is '#' or '=';
-
-    /// <summary>Open cells inside the room, which show the back wall: anything but solid and ' '.</summary>
-    public bool HasBackWall(char c) => c != ' ' && !IsSolid(c);
-
-    /// <summary>A room map kept under content/rooms, by file name without ".room".</summary>
-    public static RoomMap Load(string name)
+    /// <summary>Draw orders of the layers of a room, back to front.</summary>
+    public static class Order
     {
-        using var stream = typeof(RoomBuilder).Assembly.GetManifestResourceStream(ResourcePrefix + name + ".room")
-                           ?? throw new FileNotFoundException($"There is no room '{name}' in the game's data.");
-        using var reader = new StreamReader(stream);
-        return RoomMap.Parse(name, reader.ReadToEnd());
+        public const int FarBackground = -200;
+        public const int MidBackground = -150;
+        public const int BackWall = -100;
+        public const int BackProps = -60;
+        public const int Props = -20;
+        public const int Platforms = -5;
+        public const int Stone = 0;
+        public const int FrontProps = 40;
     }
 
-    /// <summary>The grid of solid cells, [x, y] with y up, for the level geometry.</summary>
-    public bool[,] SolidMask() => Map.Mask(IsSolid);
+    private readonly GameHost _host;
 
-    /// <summary>
-    /// One object holding a picture for every tile: solid cells in front, open cells showing the
-    /// back wall. A solid cell with an open cell above it gets a top-face picture.
-    /// </summary>
-    public SceneObject BuildTiles(GameHost host, RoomTiles tiles, string name = "Tiles")
+    public RoomBuilder(GameHost host, RoomMap map, Vector2 origin, SceneObject? parent = null)
     {
-        var root = host.CreateObject(name);
+        _host = host;
+        Map = map;
+        Origin = origin;
+        Root = host.CreateObject("Room " + map.Name, parent);
+        Root.LocalPosition = new Vector3(origin, 0f);
+    }
+
+    public RoomMap Map { get; }
+    public Vector2 Origin { get; }
+    public SceneObject Root { get; }
+
+    /// <summary>The world position of a tile's bottom-centre (where standing props go).</summary>
+    public Vector3 Floor(int x, int y) => new(Origin.X + x + 0.5f, Origin.Y + y, 0f);
+
+    /// <summary>The world position of a tile's centre.</summary>
+    public Vector3 Centre(int x, int y) => new(Origin.X + x + 0.5f, Origin.Y + y + 0.5f, 0f);
+
+    public bool IsSolid(int x, int y) => Map.At(x, y) == Solid;
+
+    /// <summary>Anything but stone and void has the back wall behind it.</summary>
+    public bool IsInside(int x, int y)
+    {
+        char c = Map.At(x, y);
+        return c != Solid && c != Void;
+    }
+
+    /// <summary>Stone, the wall behind, platforms and spikes; then each marker through the given makers.</summary>
+    public RoomBuilder Build(IReadOnlyDictionary<char, Action<RoomBuilder, int, int>>? makers = null)
+    {
+        BuildStone();
+        BuildBackWall();
+        BuildPlatforms();
+        BuildSpikes();
+        if (makers is null) return this;
+        for (int y = 0; y < Map.Height; y++)
+            for (int x = 0; x < Map.Width; x++)
+                if (makers.TryGetValue(Map.At(x, y), out var make)) make(this, x, y);
+        return this;
+    }
+
+    public SceneObject Picture(string name, Vector3 position, int order, SceneObject? parent = null, string objectName = "")
+    {
+        var obj = _host.CreateObject(objectName.Length > 0 ? objectName : name, parent ?? Root);
+        obj.Position = position;
+        obj.Add(new PictureDrawer { picture = ArtLibrary.Get(name), order = order });
+        return obj;
+    }
+
+    private void BuildStone()
+    {
+        var solid = Map.Mask(c => c == Solid);
+        var stone = _host.CreateObject("Stone", Root);
+        TileGeometry.CreateColliders(stone, solid);
         for (int y = 0; y < Map.Height; y++)
             for (int x = 0; x < Map.Width; x++)
             {
-                char c = Map.At(x, y);
-                if (IsSolid(c))
-                {
-                    bool openAbove = y + 1 < Map.Height && !IsSolid(Map.At(x, y + 1)) && Map.At(x, y + 1) != ' ';
-                    AddTile(host, root, x, y, RoomTiles.Pick(openAbove ? tiles.SolidTop : tiles.Solid, x, y), SolidOrder);
-                }
-                else if (HasBackWall(c))
-                {
-                    AddTile(host, root, x, y, RoomTiles.Pick(tiles.Back, x, y), BackOrder);
-                }
+                if (!solid[x, y]) continue;
+                string name;
+                if (!IsSolid(x, y + 1) && y + 1 < Map.Height) name = "tile.wall.top." + Pick(x, y, 3);
+                else if (!IsSolid(x, y - 1) && y > 0) name = "tile.wall.bottom";
+                else name = "tile.wall." + Pick(x, y, 4);
+                Tile(stone, name, x, y, Order.Stone);
             }
-        return root;
     }
 
-    private static void AddTile(GameHost host, SceneObject root, int x, int y, Picture picture, int order)
+    private void BuildBackWall()
     {
-        var tile = host.CreateObject("tile", root);
-        tile.LocalPosition = new Vector3(x, y, 0f);
-        var drawer = tile.AddComponent<PictureDrawer>();
-        drawer.picture = picture;
-        drawer.order = order;
+        var back = _host.CreateObject("Back wall", Root);
+        for (int y = 0; y < Map.Height; y++)
+            for (int x = 0; x < Map.Width; x++)
+            {
+                if (!IsInside(x, y)) continue;
+                // Mostly plain bricks; the cracked and mossy ones are seasoning.
+                int roll = Hash(x, y) % 20;
+                string name = roll < 12 ? "tile.back.1" : roll < 16 ? "tile.back.2" : roll < 19 ? "tile.back.3" : "tile.back.4";
+                Tile(back, name, x, y, Order.BackWall);
+            }
     }
 
-    /// <summary>The middle of a cell's floor (the bottom edge), where things stand.</summary>
-    public static Vector3 Floor(int x, int y) => new(x + 0.5f, y, 0f);
-
-    /// <summary>The middle of a cell.</summary>
-    public static Vector3 Center(int x, int y) => new(x + 0.5f, y + 0.5f, 0f);
-
-    /// <summary>The middle of a cell's ceiling (the top edge), where things hang from.</summary>
-    public static Vector3 Ceiling(int x, int y) => new(x + 0.5f, y + 1f, 0f);
-
-    /// <summary>Every cell holding the mark, in reading order.</summary>
-    public IEnumerable<(int X, int Y)> Marks(char mark) => Map.Find(mark);
-
-    /// <summary>A setting of three numbers 0–255 ("120 130 180") as a colour, or the fallback.</summary>
-    public Color32 ColorSetting(string key, Color32 fallback)
+    private void BuildPlatforms()
     {
-        var parts = Map.Setting(key, "").Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        if (parts.Length != 3) return fallback;
-        return byte.TryParse(parts[0], out var r) && byte.TryParse(parts[1], out var g) && byte.TryParse(parts[2], out var b)
-            ? new Color32(r, g, b)
-            : fallback;
+        var platforms = _host.CreateObject("Platforms", Root);
+        for (int y = 0; y < Map.Height; y++)
+        {
+            int x = 0;
+            while (x < Map.Width)
+            {
+                if (Map.At(x, y) != Platform) { x++; continue; }
+                int start = x;
+                while (Map.At(x, y) == Platform) x++;
+                int length = x - start;
+                for (int i = start; i < x; i++)
+                {
+                    string name = length == 1 ? "tile.platform.mid" : i == start ? "tile.platform.left" : i == x - 1 ? "tile.platform.right" : "tile.platform.mid";
+                    Tile(platforms, name, i, y, Order.Platforms, yOffset: 0.5f);
+                }
+                var plank = _host.CreateObject("Platform", platforms);
+                plank.tag = PhysicsWorld.PlatformTag;
+                plank.layer = Layers.Level;
+                plank.Position = new Vector3(Origin.X + start + length * 0.5f, Origin.Y + y + 0.85f, 0f);
+                plank.Add(new BoxCollider { size = new Vector2(length, 0.3f), friction = 0.4f });
+            }
+        }
     }
 
-    /// <summary>A number setting, or the fallback when it is missing or not a number.</summary>
-    public float NumberSetting(string key, float fallback)
-        => float.TryParse(Map.Setting(key, ""), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var v) ? v : fallback;
+    private void BuildSpikes()
+    {
+        var spikes = _host.CreateObject("Spikes", Root);
+        foreach (var (x, y) in Map.Find(Spikes))
+        {
+            Tile(spikes, "tile.spikes", x, y, Order.Props);
+            var hazard = _host.CreateObject("Spike strip", spikes);
+            hazard.tag = "obstacle";
+            hazard.layer = Layers.Interactable;
+            hazard.Position = new Vector3(Origin.X + x + 0.5f, Origin.Y + y + 0.2f, 0f);
+            hazard.Add(new BoxCollider { size = new Vector2(0.9f, 0.4f), isTrigger = true });
+        }
+    }
+
+    private void Tile(SceneObject parent, string picture, int x, int y, int order, float yOffset = 0f)
+    {
+        var tile = new SceneObject(picture);
+        tile.LocalPosition = new Vector3(x, y + yOffset, 0f);
+        tile.Add(new PictureDrawer { picture = ArtLibrary.Get(picture), order = order });
+        tile.SetParent(parent);
+    }
+
+    /// <summary>A variant 1..n that looks random but stays the same for the same tile.</summary>
+    private int Pick(int x, int y, int n) => Hash(x, y) % n + 1;
+
+    private int Hash(int x, int y)
+    {
+        unchecked
+        {
+            uint h = (uint)(x * 73856093) ^ (uint)(y * 19349663) ^ (uint)Map.Name.Length * 83492791u;
+            h ^= h >> 13;
+            h *= 0x5bd1e995;
+            h ^= h >> 15;
+            return (int)(h & 0x7fffffff);
+        }
+    }
 }

@@ -25,5 +25,8 @@ public static class BootScene
         manager.AddComponent<Allmanager>();
         manager.Add(catalogue);
         manager.SurviveLoads();
+
+        var next = host.Shared<BootPlan>().next;
+        if (next != Name && host.Scenes.Has(next)) host.Scenes.Load(next);
     }
 }

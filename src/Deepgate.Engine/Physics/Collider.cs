@@ -1,9 +1,72 @@
+using System.Numerics;
 using Deepgate.Engine.Scenes;
+using nkast.Aether.Physics2D.Dynamics;
+using SolverBody = nkast.Aether.Physics2D.Dynamics.Body;
 
 namespace Deepgate.Engine.Physics;
 
-/// <summary>A shape on a scene object; solid or a trigger area.</summary>
+/// <summary>
+/// A shape on a scene object, solid or a trigger area. It belongs to the Body on its object or on the
+/// nearest ancestor; with none it is fixed level geometry. The object's scale applies to the offset
+/// (a negative x mirrors it) and, as an absolute value, to the size. Disabling the component or
+/// deactivating the object takes the shape out of the world (trigger areas then report an exit).
+/// </summary>
 public abstract class Collider : Component
 {
+    /// <summary>
+    /// Friction unless set. Characters that steer by velocity want 0 on their capsule, so they do not
+    /// stick to walls; crates and loot want some grip.
+    /// </summary>
+    public const float DefaultFriction = 0.4f;
+
+    internal const int MaxParts = 3;
+
+    public Vector2 offset;
+    public float friction = DefaultFriction;
     public bool isTrigger;
+
+    /// <summary>The Body this shape moves with, or null for fixed geometry.</summary>
+    public Body? AttachedBody => InWorld ? Attached : Object?.GetComponentInParent<Body>();
+
+    /// <summary>The pieces of the shape in the object's frame: offset and size already scaled.</summary>
+    internal abstract int BuildParts(Span<ShapePart> parts, Vector2 scale);
+
+    // ---- kept by the physics world ----
+
+    internal int Id;
+    internal bool InWorld;
+    internal Body? Attached;
+    internal SceneObject? ResolvedParent;
+    internal int ResolvedGeneration = -1;
+    /// <summary>The fixed solver body of a shape without a Body.</summary>
+    internal SolverBody? OwnBody;
+    internal Vector2 OwnPosition;
+    internal float OwnRotation;
+    internal readonly ShapePart[] Parts = new ShapePart[MaxParts];
+    internal readonly Fixture?[] Fixtures = new Fixture?[MaxParts];
+    internal int PartCount;
+    internal bool BuiltAsTrigger;
+    internal int BuiltLayer;
+    internal float BuiltFriction;
+    internal int QueryStamp;
+
+    internal bool IsLive => enabled && !Destroyed && Object.ActiveCached && (Attached is null || Attached.IsLive);
+
+    internal bool IsPlatform => Object.tag == PhysicsWorld.PlatformTag;
+
+    internal int PartIndex(Fixture fixture)
+    {
+        for (int i = 0; i < PartCount; i++)
+            if (ReferenceEquals(Fixtures[i], fixture)) return i;
+        return -1;
+    }
+
+    /// <summary>One key per unordered pair of colliders.</summary>
+    internal static long PairKey(Collider a, Collider b)
+    {
+        int lo = Math.Min(a.Id, b.Id), hi = Math.Max(a.Id, b.Id);
+        return ((long)lo << 32) | (uint)hi;
+    }
+
+    internal static Vector2 Abs(Vector2 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y));
 }

@@ -1,21 +1,592 @@
+using System.Numerics;
 using Deepgate.Engine.Scenes;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics;
+using SolverBody = nkast.Aether.Physics2D.Dynamics.Body;
+using Settings = nkast.Aether.Physics2D.Settings;
+using Vector2 = System.Numerics.Vector2;
+using Vector3 = System.Numerics.Vector3;
 
 namespace Deepgate.Engine.Physics;
 
-/// <summary>The physics of one game; stepped by the host after every component's physics step.</summary>
+/// <summary>
+/// The physics of one game. Each fixed step, after every component's physics step: moved objects
+/// carry their bodies along, gravity is added per body, the solver steps, positions go back to the
+/// objects, then collision starts and trigger enter/stay/exit are delivered.
+/// </summary>
 public sealed class PhysicsWorld
 {
+    /// <summary>The layer of the blocking level geometry.</summary>
+    public const int LevelLayer = 8;
+
+    /// <summary>Colliders on objects with this tag can be jumped through from below and stood on.</summary>
+    public const string PlatformTag = "Platform";
+
+    // Solver boxes are shrunk by the solver's skin so that resting contact lands on the drawn edge.
+    private static readonly float Skin = Settings.PolygonRadius;
+    private static readonly float MinSolverSize = Settings.LinearSlop * 0.5f;
+
     private readonly GameHost _host;
+    private readonly List<Body> _bodies = [];
+    private readonly List<Collider> _colliders = [];
+    private readonly List<Body> _freshBodies = [];
+    private readonly List<Collider> _freshColliders = [];
+    private readonly List<Body> _massDirty = [];
+    private readonly int[] _layerMasks = new int[32];
+    private readonly ShapePart[] _scratch = new ShapePart[Collider.MaxParts];
+    private readonly SolidContacts _solids;
+    private readonly TriggerContacts _triggers;
+    private readonly SeamSmoother _seams;
+    private readonly QueryReportFixtureDelegate _queryHit;
+    private int _bodyGeneration;
+    private int _nextColliderId = 1;
+    private bool _compact;
 
-    internal PhysicsWorld(GameHost host) => _host = host;
+    private ShapePart _queryPart;
+    private int _queryMask;
+    private int _queryStamp;
+    private List<Collider>? _queryResults;
+    private Collider? _queryFirst;
 
-    /// <summary>Solver step, transforms synced back, then contact and trigger callbacks.</summary>
-    internal void Step(float dt)
+    internal PhysicsWorld(GameHost host)
     {
-        _ = _host;
-        _ = dt;
+        _host = host;
+        // Gravity is added per body (each has its own scale), so the solver's own stays zero.
+        Solver = new World(new nkast.Aether.Physics2D.Common.Vector2(0f, 0f));
+        Array.Fill(_layerMasks, ~0);
+        _solids = new SolidContacts(this);
+        Solver.ContactManager.BeginContact = _solids.Begin;
+        Solver.ContactManager.EndContact = _solids.End;
+        _seams = new SeamSmoother(this);
+        Solver.ContactManager.PreSolve = _seams.PreSolve;
+        _triggers = new TriggerContacts(this);
+        _queryHit = QueryHit;
     }
 
-    internal void OnComponentAdded(Component component) => _ = component;
-    internal void OnComponentRemoved(Component component) => _ = component;
+    internal World Solver { get; }
+
+    /// <summary>Trigger colliders in the world this step.</summary>
+    internal List<Collider> LiveTriggers { get; } = [];
+
+    public Vector2 Gravity { get; set; } = new(0f, -9.81f);
+
+    // ---------------------------------------------------------------- layers
+
+    /// <summary>Whether shapes on the two layers meet (solid contacts and trigger contacts alike).</summary>
+    public void SetLayerCollision(int a, int b, bool collide)
+    {
+        CheckLayer(a);
+        CheckLayer(b);
+        if (collide)
+        {
+            _layerMasks[a] |= 1 << b;
+            _layerMasks[b] |= 1 << a;
+        }
+        else
+        {
+            _layerMasks[a] &= ~(1 << b);
+            _layerMasks[b] &= ~(1 << a);
+        }
+        foreach (var c in _colliders)
+            if (c.InWorld && !c.BuiltAsTrigger && (c.BuiltLayer == a || c.BuiltLayer == b))
+                ApplyFilter(c, c.BuiltLayer);
+    }
+
+    public bool LayersCollide(int a, int b)
+    {
+        CheckLayer(a);
+        CheckLayer(b);
+        return (_layerMasks[a] & (1 << b)) != 0;
+    }
+
+    internal bool LayersMeet(int a, int b) => (_layerMasks[a] & (1 << b)) != 0;
+
+    private static void CheckLayer(int layer)
+    {
+        if ((uint)layer > 31) throw new ArgumentOutOfRangeException(nameof(layer), layer, "A layer is 0 to 31.");
+    }
+
+    // ---------------------------------------------------------------- queries
+
+    /// <summary>The earliest-made collider on the mask's layers that overlaps the circle (triggers too), or null.</summary>
+    public Collider? OverlapCircle(Vector2 center, float radius, int layerMask)
+    {
+        RunQuery(ShapePart.Circle(center, radius), layerMask, null);
+        var first = _queryFirst;
+        _queryFirst = null;
+        return first;
+    }
+
+    /// <summary>Every collider on the mask's layers overlapping the circle, in creation order, into the caller's list.</summary>
+    public int OverlapCircleAll(Vector2 center, float radius, int layerMask, List<Collider> results)
+    {
+        results.Clear();
+        RunQuery(ShapePart.Circle(center, radius), layerMask, results);
+        return results.Count;
+    }
+
+    /// <summary>Every collider on the mask's layers overlapping the axis-aligned box, in creation order, into the caller's list.</summary>
+    public int OverlapBoxAll(Vector2 center, Vector2 size, int layerMask, List<Collider> results)
+    {
+        results.Clear();
+        RunQuery(ShapePart.Box(center, Collider.Abs(size) * 0.5f, Vector2.UnitX), layerMask, results);
+        return results.Count;
+    }
+
+    private void RunQuery(in ShapePart part, int layerMask, List<Collider>? results)
+    {
+        SyncFresh();
+        if (part.IsEmpty) return;
+        _queryPart = part;
+        _queryMask = layerMask;
+        _queryResults = results;
+        _queryFirst = null;
+        _queryStamp++;
+        part.Bounds(out var min, out var max);
+        var box = new AABB(SolverMath.ToSolver(min), SolverMath.ToSolver(max));
+        Solver.QueryAABB(_queryHit, ref box);
+        _queryResults = null;
+        if (results is not null) SortByOrder(results);
+    }
+
+    private bool QueryHit(Fixture fixture)
+    {
+        if (fixture.Tag is not Collider c || c.QueryStamp == _queryStamp) return true;
+        if (!LayerMask.Contains(_queryMask, c.Object.layer) || !c.IsLive) return true;
+        int part = c.PartIndex(fixture);
+        if (part < 0 || !ShapeOverlap.Test(_queryPart, WorldPart(c, part))) return true;
+        c.QueryStamp = _queryStamp;
+        if (_queryResults is not null) _queryResults.Add(c);
+        else if (_queryFirst is null || c.Order < _queryFirst.Order) _queryFirst = c;
+        return true;
+    }
+
+    // Results are few; an insertion sort keeps them in a fixed order without allocating.
+    private static void SortByOrder(List<Collider> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].Order > item.Order)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
+    }
+
+    /// <summary>A piece of a collider in world space, where the solver has it now.</summary>
+    internal ShapePart WorldPart(Collider c, int part)
+    {
+        var fixture = c.Fixtures[part]!;
+        fixture.Body.GetTransform(out Transform xf);
+        return c.Parts[part].Transformed(SolverMath.ToEngine(xf.p), new Vector2(xf.q.R, xf.q.i));
+    }
+
+    // ---------------------------------------------------------------- host calls
+
+    internal void OnComponentAdded(Component component)
+    {
+        switch (component)
+        {
+            case Body body:
+                _bodies.Add(body);
+                _freshBodies.Add(body);
+                _bodyGeneration++;
+                break;
+            case Collider collider:
+                collider.Id = _nextColliderId++;
+                _colliders.Add(collider);
+                _freshColliders.Add(collider);
+                break;
+        }
+    }
+
+    internal void OnComponentRemoved(Component component)
+    {
+        switch (component)
+        {
+            case Body body:
+                if (body.Solver is { World: not null } solver) Solver.Remove(solver);
+                body.Detach();
+                _bodyGeneration++;
+                _compact = true;
+                break;
+            case Collider collider:
+                RemoveFromSolver(collider);
+                _compact = true;
+                break;
+        }
+    }
+
+    internal void Step(float dt)
+    {
+        SyncAll();
+        ApplyGravity(dt);
+        Solver.Step(dt);
+        WriteBack();
+        _solids.Deliver();
+        _triggers.Update();
+    }
+
+    /// <summary>Both sides of a contact hear of it: the collider's object, and its body's object when that is another.</summary>
+    internal void Tell(Collider self, Collider other, HookMask hook)
+    {
+        var obj = self.Object;
+        if (obj.ActiveCached && !obj.IsDestroyed) _host.SendContact(obj, hook, other);
+        var body = self.Attached;
+        if (body is null || ReferenceEquals(body.Object, obj)) return;
+        var owner = body.Object;
+        if (owner.ActiveCached && !owner.IsDestroyed) _host.SendContact(owner, hook, other);
+    }
+
+    // ---------------------------------------------------------------- sync: objects to solver
+
+    private void SyncAll()
+    {
+        if (_compact)
+        {
+            _bodies.RemoveAll(static b => b.Destroyed);
+            _colliders.RemoveAll(static c => c.Destroyed);
+            _compact = false;
+        }
+        _freshBodies.Clear();
+        _freshColliders.Clear();
+        for (int i = 0; i < _bodies.Count; i++) SyncBody(_bodies[i]);
+        LiveTriggers.Clear();
+        for (int i = 0; i < _colliders.Count; i++) SyncCollider(_colliders[i]);
+        FixMasses();
+    }
+
+    /// <summary>Puts shapes made since the last step into the world, so queries see them at once.</summary>
+    private void SyncFresh()
+    {
+        if (_freshBodies.Count == 0 && _freshColliders.Count == 0) return;
+        for (int i = 0; i < _freshBodies.Count; i++) SyncBody(_freshBodies[i]);
+        for (int i = 0; i < _freshColliders.Count; i++) SyncCollider(_freshColliders[i]);
+        _freshBodies.Clear();
+        _freshColliders.Clear();
+        FixMasses();
+    }
+
+    /// <summary>Brings the solver up to date with the scene now (the benchmark's baseline copies it from here).</summary>
+    internal void SyncNow() => SyncAll();
+
+    private void SyncBody(Body b)
+    {
+        if (b.Destroyed) return;
+        var solver = b.Solver;
+        if (!b.IsLive)
+        {
+            if (solver is { Enabled: true }) solver.Enabled = false;
+            return;
+        }
+        var obj = b.Object;
+        var p3 = obj.Position;
+        var position = new Vector2(p3.X, p3.Y);
+        float rotation = obj.RotationZ;
+        if (solver is null)
+        {
+            solver = Solver.CreateBody(SolverMath.ToSolver(position), rotation * SolverMath.DegToRad, SolverMath.ToSolver(b.kind));
+            solver.Tag = b;
+            // Characters steer by velocity every step; a sleeping body would ignore a teleport or a gravity change.
+            solver.SleepingAllowed = false;
+            solver.FixedRotation = b.fixedRotation;
+            solver.LinearDamping = b.linearDamping;
+            b.Attach(solver);
+            b.AppliedKind = b.kind;
+            b.SyncedPosition = position;
+            b.SyncedRotation = rotation;
+            MarkMass(b);
+            return;
+        }
+        if (!solver.Enabled || position != b.SyncedPosition || rotation != b.SyncedRotation)
+        {
+            solver.SetTransform(SolverMath.ToSolver(position), rotation * SolverMath.DegToRad);
+            if (!solver.Enabled) solver.Enabled = true;
+            b.SyncedPosition = position;
+            b.SyncedRotation = rotation;
+        }
+        if (b.kind != b.AppliedKind)
+        {
+            solver.BodyType = SolverMath.ToSolver(b.kind);
+            b.AppliedKind = b.kind;
+            MarkMass(b);
+        }
+        if (b.fixedRotation != solver.FixedRotation)
+        {
+            solver.FixedRotation = b.fixedRotation;
+            MarkMass(b);
+        }
+        if (b.linearDamping != solver.LinearDamping) solver.LinearDamping = b.linearDamping;
+        if (b.mass != b.AppliedMass) MarkMass(b);
+    }
+
+    private void SyncCollider(Collider c)
+    {
+        if (c.Destroyed) return;
+        var obj = c.Object;
+        if (c.ResolvedGeneration != _bodyGeneration || !ReferenceEquals(c.ResolvedParent, obj.Parent))
+        {
+            c.ResolvedGeneration = _bodyGeneration;
+            c.ResolvedParent = obj.Parent;
+            var body = obj.GetComponentInParent<Body>();
+            if (!ReferenceEquals(body, c.Attached))
+            {
+                RemoveFromSolver(c);
+                c.Attached = body;
+            }
+        }
+        if (!c.IsLive)
+        {
+            if (c.InWorld) RemoveFromSolver(c);
+            return;
+        }
+        var attached = c.Attached;
+        if (attached is not null && attached.Solver is not { Enabled: true }) SyncBody(attached);
+
+        int count = FrameParts(c, attached, _scratch);
+        int layer = obj.layer;
+        if (!c.InWorld || c.BuiltAsTrigger != c.isTrigger || !SameParts(c, count))
+        {
+            Rebuild(c, attached, count, layer);
+        }
+        else
+        {
+            if (layer != c.BuiltLayer) ApplyFilter(c, layer);
+            if (c.friction != c.BuiltFriction) ApplyFriction(c);
+            if (attached is null) MoveOwnBody(c);
+        }
+        if (c.BuiltAsTrigger) LiveTriggers.Add(c);
+    }
+
+    /// <summary>The collider's pieces in its body's frame (its own frame when it has no body).</summary>
+    private static int FrameParts(Collider c, Body? attached, ShapePart[] parts)
+    {
+        var obj = c.Object;
+        var s = obj.Scale;
+        int count = c.BuildParts(parts, new Vector2(s.X, s.Y));
+        if (attached is null || ReferenceEquals(attached.Object, obj)) return count;
+
+        // Composed from local transforms only, so the result does not jitter while the body moves.
+        var chain = Matrix3x2.Identity;
+        float turn = 0f;
+        for (var o = obj; o is not null && !ReferenceEquals(o, attached.Object); o = o.Parent)
+        {
+            chain *= Matrix3x2.CreateScale(o.LocalScale.X, o.LocalScale.Y)
+                     * Matrix3x2.CreateRotation(o.LocalRotation.Z * SolverMath.DegToRad)
+                     * Matrix3x2.CreateTranslation(o.LocalPosition.X, o.LocalPosition.Y);
+            turn += o.LocalRotation.Z;
+        }
+        var bodyScale = attached.Object.Scale;
+        chain *= Matrix3x2.CreateScale(bodyScale.X, bodyScale.Y);
+        var origin = chain.Translation;
+        float radians = turn * SolverMath.DegToRad;
+        var axis = turn == 0f ? Vector2.UnitX : new Vector2(MathF.Cos(radians), MathF.Sin(radians));
+        for (int i = 0; i < count; i++) parts[i] = parts[i].Transformed(origin, axis);
+        return count;
+    }
+
+    private bool SameParts(Collider c, int count)
+    {
+        if (count != c.PartCount) return false;
+        for (int i = 0; i < count; i++)
+        {
+            ref readonly var a = ref _scratch[i];
+            ref readonly var b = ref c.Parts[i];
+            if (a.IsCircle != b.IsCircle || a.Center != b.Center || a.Half != b.Half || a.Axis != b.Axis) return false;
+        }
+        return true;
+    }
+
+    private void Rebuild(Collider c, Body? attached, int count, int layer)
+    {
+        RemoveFromSolver(c);
+        SolverBody target;
+        if (attached is null)
+        {
+            var p3 = c.Object.Position;
+            c.OwnPosition = new Vector2(p3.X, p3.Y);
+            c.OwnRotation = c.Object.RotationZ;
+            target = Solver.CreateBody(SolverMath.ToSolver(c.OwnPosition), c.OwnRotation * SolverMath.DegToRad, BodyType.Static);
+            c.OwnBody = target;
+        }
+        else
+        {
+            target = attached.Solver!;
+        }
+        for (int i = 0; i < count; i++)
+        {
+            c.Parts[i] = _scratch[i];
+            c.Fixtures[i] = CreateFixture(target, _scratch[i], c);
+        }
+        c.PartCount = count;
+        c.InWorld = true;
+        c.BuiltAsTrigger = c.isTrigger;
+        c.BuiltFriction = c.friction;
+        ApplyFilter(c, layer);
+        if (attached is not null) MarkMass(attached);
+    }
+
+    private static Fixture? CreateFixture(SolverBody target, in ShapePart part, Collider c)
+    {
+        Shape shape;
+        if (part.IsCircle)
+        {
+            if (part.Radius < MinSolverSize) return null;
+            shape = new CircleShape(part.Radius, 0f) { Position = SolverMath.ToSolver(part.Center) };
+        }
+        else
+        {
+            float hx = Shrink(part.Half.X), hy = Shrink(part.Half.Y);
+            if (hx < MinSolverSize || hy < MinSolverSize) return null;
+            var corners = PolygonTools.CreateRectangle(hx, hy, SolverMath.ToSolver(part.Center), MathF.Atan2(part.Axis.Y, part.Axis.X));
+            shape = new PolygonShape(corners, 0f);
+        }
+        var fixture = target.CreateFixture(shape);
+        fixture.Tag = c;
+        fixture.Friction = c.friction;
+        fixture.Restitution = 0f;
+        return fixture;
+    }
+
+    private static float Shrink(float half) => half > 2 * Skin ? half - Skin : half * 0.5f;
+
+    private void ApplyFilter(Collider c, int layer)
+    {
+        c.BuiltLayer = layer;
+        // Trigger areas are the engine's own business: the solver keeps them only for its broad phase.
+        var category = c.BuiltAsTrigger ? Category.None : (Category)(1 << layer);
+        var mask = c.BuiltAsTrigger ? Category.None : (Category)_layerMasks[layer];
+        for (int i = 0; i < c.PartCount; i++)
+        {
+            var f = c.Fixtures[i];
+            if (f is null) continue;
+            f.CollisionCategories = category;
+            f.CollidesWith = mask;
+        }
+    }
+
+    private static void ApplyFriction(Collider c)
+    {
+        c.BuiltFriction = c.friction;
+        for (int i = 0; i < c.PartCount; i++)
+            if (c.Fixtures[i] is { } f) f.Friction = c.friction;
+    }
+
+    private static void MoveOwnBody(Collider c)
+    {
+        var p3 = c.Object.Position;
+        var position = new Vector2(p3.X, p3.Y);
+        float rotation = c.Object.RotationZ;
+        if (position == c.OwnPosition && rotation == c.OwnRotation) return;
+        c.OwnPosition = position;
+        c.OwnRotation = rotation;
+        c.OwnBody!.SetTransform(SolverMath.ToSolver(position), rotation * SolverMath.DegToRad);
+    }
+
+    private void RemoveFromSolver(Collider c)
+    {
+        for (int i = 0; i < c.PartCount; i++)
+        {
+            var f = c.Fixtures[i];
+            c.Fixtures[i] = null;
+            if (f?.Body is not { World: not null } owner) continue;
+            if (ReferenceEquals(owner, c.OwnBody)) continue;
+            owner.Remove(f);
+            if (owner.Tag is Body b) MarkMass(b);
+        }
+        if (c.OwnBody is { } own)
+        {
+            if (own.World is not null) Solver.Remove(own);
+            c.OwnBody = null;
+        }
+        c.PartCount = 0;
+        c.InWorld = false;
+    }
+
+    private void MarkMass(Body b)
+    {
+        if (b.MassDirty) return;
+        b.MassDirty = true;
+        _massDirty.Add(b);
+    }
+
+    /// <summary>Spreads each body's mass over its solid shapes by area, so the total is what the body asks for.</summary>
+    private void FixMasses()
+    {
+        for (int i = 0; i < _massDirty.Count; i++)
+        {
+            var b = _massDirty[i];
+            b.MassDirty = false;
+            var solver = b.Solver;
+            if (b.Destroyed || solver is null) continue;
+            b.AppliedMass = b.mass;
+            if (solver.BodyType != BodyType.Dynamic) continue;
+            var fixtures = solver.FixtureList;
+            float area = 0f;
+            for (int f = 0; f < fixtures.Count; f++)
+                if (fixtures[f].Tag is Collider { BuiltAsTrigger: false }) area += Area(fixtures[f].Shape);
+            float density = area > 0f ? MathF.Max(b.mass, 1e-4f) / area : 0f;
+            for (int f = 0; f < fixtures.Count; f++)
+                fixtures[f].Shape.Density = fixtures[f].Tag is Collider { BuiltAsTrigger: false } ? density : 0f;
+            solver.ResetMassData();
+            if (area <= 0f) solver.Mass = b.mass;
+        }
+        _massDirty.Clear();
+    }
+
+    private static float Area(Shape shape) => shape switch
+    {
+        CircleShape circle => MathF.PI * circle.Radius * circle.Radius,
+        PolygonShape polygon => polygon.Vertices.GetArea(),
+        _ => 0f,
+    };
+
+    private void ApplyGravity(float dt)
+    {
+        var gravity = Gravity;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            if (b.Destroyed || b.gravityScale == 0f) continue;
+            if (b.Solver is not { Enabled: true, BodyType: BodyType.Dynamic } solver) continue;
+            // The same sum the solver makes with its own gravity (velocity plus step times gravity).
+            solver.LinearVelocity += SolverMath.ToSolver(dt * (gravity * b.gravityScale));
+        }
+    }
+
+    // ---------------------------------------------------------------- solver to objects
+
+    private void WriteBack()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            if (b.Destroyed || b.Solver is not { Enabled: true } solver || solver.BodyType == BodyType.Static) continue;
+            var obj = b.Object;
+            var p = solver.Position;
+            if (obj.Parent is null)
+            {
+                obj.LocalPosition = new Vector3(p.X, p.Y, obj.LocalPosition.Z);
+                b.SyncedPosition = new Vector2(p.X, p.Y);
+            }
+            else
+            {
+                obj.Position = new Vector3(p.X, p.Y, obj.Position.Z);
+                var back = obj.Position;
+                b.SyncedPosition = new Vector2(back.X, back.Y);
+            }
+            if (!solver.FixedRotation)
+            {
+                float degrees = solver.Rotation / SolverMath.DegToRad;
+                obj.LocalRotation.Z = degrees - (obj.Parent?.RotationZ ?? 0f);
+                b.SyncedRotation = obj.RotationZ;
+            }
+        }
+    }
 }

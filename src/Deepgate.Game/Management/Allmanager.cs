@@ -1,8 +1,234 @@
+using Deepgate.Engine.Animation;
 using Deepgate.Engine.Scenes;
+using Deepgate.Engine.Timing;
+using Deepgate.Game.Character;
+using Deepgate.Game.Dungeon;
+using Deepgate.Game.Enemies;
+using Deepgate.Game.Progress;
 
 namespace Deepgate.Game.Management;
 
-/// <summary>The game manager that carries the chosen mission and the equipped items across scenes.</summary>
+/// <summary>
+/// The persistent game manager: the chosen mission, the four equipped items as level-scaled
+/// records, the coin value of the dungeon level and the objective state, carried across scenes.
+/// </summary>
 public sealed class Allmanager : Component
 {
+    /// <summary>The goal between missions: the hub has no objective.</summary>
+    public const int HubGoal = 100;
+
+    public Player? player;
+    public AllData? alld;
+    public int playerlLvl;
+    public UIControls? uic;
+    public Template? place;
+    public int dungeonType;
+    public int dungeonlvl;
+    public int dungeonGoal;
+    public Template? eventRoom;
+    public SaveManager? sm;
+    public int weaponlvl;
+    public Weapon weapon = new();
+    public Ult ult = new();
+    public int ultlvl;
+    public Helmet helmet = new();
+    public int helmlvl;
+    public Armor armor = new();
+    public int armorlvl;
+    public bool shouldGiveObjective;
+    public bool objectivecanbecompleted;
+    public bool objectiveCompleted;
+    public int enemyCount;
+    public int startenemyCount;
+    public int DefenceWave;
+    public AnimationController? slides;
+    public Enemy? enemyToKill;
+    public roomScript? roomwithColoredEnemy;
+    public SceneObject[] rooms = [];
+    public int coinCosts;
+
+    protected override void Awake()
+    {
+        Time.TargetFrameRate = 60;
+        Log.Write("awake");
+        sm = Find("Allmanager")?.GetComponent<SaveManager>();
+        Object.SurviveLoads();
+        alld = GetComponent<AllData>();
+        var hero = Find("Player");
+        if (hero is not null) player = hero.GetComponent<Player>();
+        Scenes.Loaded += OnSceneLoaded;
+    }
+
+    protected override void Start()
+    {
+        StartSequence(Objective());
+        Log.Write("called start");
+    }
+
+    protected override void OnDestroy() => Scenes.Loaded -= OnSceneLoaded;
+
+    private void OnSceneLoaded(string scene)
+    {
+        var hud = Find("UIControls");
+        if (hud is not null) uic = hud.GetComponent<UIControls>();
+        coinCosts = CoinValue(dungeonlvl);
+        StartSequence(Objective());
+        Log.Write("Level was loaded");
+        ReequipFromSave();
+        var hero = Find("Player");
+        if (hero is not null) player = hero.GetComponent<Player>();
+    }
+
+    private void ReequipFromSave()
+    {
+        var state = sm?.state;
+        if (state is null) return;
+        if (state.ultid.Count > 0 && InRange(state.pickedUlt, state.ultid.Count))
+            changeUlt(state.ultid[state.pickedUlt], state.ultlvl[state.pickedUlt]);
+        if (state.id.Count > 0 && InRange(state.pickedWeapon, state.id.Count))
+            changeWeapon(state.id[state.pickedWeapon], state.lvl[state.pickedWeapon]);
+        if (state.helmid.Count > 0 && InRange(state.pickedhelm, state.helmid.Count))
+            changeHelmet(state.helmid[state.pickedhelm], state.helmlvl[state.pickedhelm]);
+        if (state.armorid.Count > 0 && InRange(state.pickedarmor, state.armorid.Count))
+            changeArmor(state.armorid[state.pickedarmor], state.armorlvl[state.pickedarmor]);
+    }
+
+    private static bool InRange(int index, int count) => index >= 0 && index < count;
+
+    /// <summary>5 grown by a fifth per dungeon level in single precision, rounded with ties to even.</summary>
+    public static int CoinValue(int level)
+    {
+        float x = 5f;
+        for (int i = 0; i < level; i++) x *= 1.2f;
+        return Rounding.ToEven(x);
+    }
+
+    public void changeWeapon(int newWeaponId, int newWeaponLvl)
+    {
+        weaponlvl = newWeaponLvl;
+        if (alld is null || !InRange(newWeaponId, alld.weapons.Length)) return;
+        var w = alld.weapons[newWeaponId];
+        weapon.name = w.name;
+        weapon.id = w.id;
+        weapon.cooldown = w.cooldown;
+        weapon.range = w.range;
+        weapon.knockback = w.knockback;
+        weapon.weapontype = w.weapontype;
+        weapon.weaponSprite = w.weaponSprite;
+        weapon.rarity = w.rarity;
+        weapon.staminaUsage = w.staminaUsage;
+        weapon.damage = Scaling.Level(w.damage, newWeaponLvl);
+    }
+
+    public void changeUlt(int newUltId, int newUltLvl)
+    {
+        ultlvl = newUltLvl;
+        if (alld is null || !InRange(newUltId, alld.ults.Length)) return;
+        var u = alld.ults[newUltId];
+        ult.name = u.name;
+        ult.id = u.id;
+        ult.ultSprite = u.ultSprite;
+        ult.ClassUlt = u.ClassUlt;
+        ult.ultcooldown = u.ultcooldown;
+        ult.rarity = u.rarity;
+        ult.info = u.info;
+        ult.staminaUsage = u.staminaUsage;
+        ult.ultDamage = Scaling.Level(u.ultDamage, newUltLvl);
+    }
+
+    public void changeHelmet(int newHelmId, int newHelmLvl)
+    {
+        helmlvl = newHelmLvl;
+        if (alld is null || !InRange(newHelmId, alld.helmets.Length)) return;
+        var h = alld.helmets[newHelmId];
+        helmet.name = h.name;
+        helmet.id = h.id;
+        helmet.helmetSprite = h.helmetSprite;
+        helmet.mass = h.mass;
+        helmet.rarity = h.rarity;
+        helmet.defence = Scaling.Level(h.defence, newHelmLvl);
+    }
+
+    public void changeArmor(int newArmorId, int newArmorLvl)
+    {
+        armorlvl = newArmorLvl;
+        if (alld is null || !InRange(newArmorId, alld.armors.Length)) return;
+        var a = alld.armors[newArmorId];
+        armor.name = a.name;
+        armor.id = a.id;
+        armor.armorSprite = a.armorSprite;
+        armor.armorSprite2 = a.armorSprite2;
+        armor.mass = a.mass;
+        armor.rarity = a.rarity;
+        armor.defence = Scaling.Level(a.defence, newArmorLvl);
+    }
+
+    // ---------------------------------------------------------------- objectives
+
+    private IEnumerator<Wait> Objective()
+    {
+        yield return Wait.Seconds(0.1f);
+        StartSequence(GiveObj());
+    }
+
+    private IEnumerator<Wait> GiveObj()
+    {
+        slides = Find("Slides")?.GetComponent<AnimationController>();
+        if (!shouldGiveObjective)
+        {
+            slides?.Play("open");
+            yield break;
+        }
+        yield return Wait.Seconds(7f);
+
+        if (dungeonGoal == 0)
+        {
+            rooms = FindAll("room");
+            int sum = 0;
+            foreach (var room in rooms)
+            {
+                var script = room.GetComponent<roomScript>();
+                if (script is not null) sum += script.enemyCount;
+            }
+            if (sum > 10) sum = (int)MathF.Floor(sum * 0.75f);
+            startenemyCount = sum;
+        }
+        else if (dungeonGoal == 1)
+        {
+            rooms = FindAll("room");
+            int index = Random.Range(4, 7);
+            roomwithColoredEnemy = index < rooms.Length ? rooms[index].GetComponent<roomScript>() : null;
+            if (roomwithColoredEnemy is not null && roomwithColoredEnemy.enemyCount != 0)
+            {
+                Enemy? last = null;
+                foreach (var e in roomwithColoredEnemy.enemies)
+                    if (e.mustKill) last = e;
+                if (last is not null)
+                {
+                    enemyToKill = last;
+                    last.EnemytoKill = true;
+                    last.standartColor = new Engine.Drawing.Color32(255, 100, 255);
+                }
+            }
+        }
+
+        slides?.Play("open");
+        yield return Wait.Seconds(5f);
+        objectivecanbecompleted = true;
+    }
+
+    public void CheckObjective()
+    {
+        if (!objectivecanbecompleted || objectiveCompleted) return;
+        bool done = dungeonGoal switch
+        {
+            0 => enemyCount >= startenemyCount,
+            1 => !enemyToKill.Exists() || enemyToKill!.health <= 0,
+            2 => DefenceWave == 6,
+            _ => false,
+        };
+        if (!done) return;
+        objectiveCompleted = true;
+        uic?.ShowDialog("Objective Completed    proceed to find the exit");
+    }
 }

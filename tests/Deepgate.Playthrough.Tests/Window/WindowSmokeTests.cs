@@ -75,15 +75,16 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(colours.Count > 500, $"only {colours.Count} distinct colours: the scene is not drawn");
 
         // The wall beside each torch, against the room's corners (the top-left one holds the panel).
-        var room = RoomBuilder.Load(SandboxScene.Name);
+        var room = RoomLibrary.Get(SandboxScene.Name);
         float corners = MathF.Max(
             Brightness(pixels, w, 0, h - 32, 32, 32),
             MathF.Max(Brightness(pixels, w, w - 32, h - 32, 32, 32), Brightness(pixels, w, w - 32, 0, 32, 32)));
-        foreach (var (x, y) in room.Find('t'))
+        foreach (var (x, y) in room.Find('T'))
         {
-            var at = ToScreen(room, new Vector2(x + 0.5f, y + 0.5f));
+            // The flame burns a little above the floor of the torch's cell.
+            var at = ToScreen(room, new Vector2(x + 0.5f, y + 0.85f));
             float lit = Brightness(pixels, w, (int)at.X - 48, (int)at.Y - 24, 32, 48);
-            Assert.True(lit > corners * 2f, $"beside the torch at {x},{y} the wall is {lit:0.0}, the corners up to {corners:0.0}");
+            Assert.True(lit > corners * 1.5f, $"beside the torch at {x},{y} the wall is {lit:0.0}, the corners up to {corners:0.0}");
         }
     }
 

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Deepgate.Engine.Animation;
+using Deepgate.Engine.Drawing;
+using Deepgate.Engine.Interface;
+using Deepgate.Engine.Scenes;
+using Deepgate.Game.Character;
+
+namespace Deepgate.Content.Templates;
+
+/// <summary>
+/// The HUD: bars and money at the top left, the goal at the top, the frame rate at the top right,
+/// on-screen controls at the bottom edges, the red hurt overlay, the died text and the
+/// completion dialog.
+/// </summary>
+public static class HudTemplate
+{
+    public const string Name = "HUD";
+
+    public static readonly Template Template = new(Name, Build);
+
+    /// <summary>The HUD plus where the player's bars hang, so the scene can hand them to the character.</summary>
+    public static SceneObject Build()
+    {
+        var root = new SceneObject(Name) { tag = "UIControls" };
+        root.Add(new Canvas { order = 10 });
+        var hud = root.Add(new UIControls());
+        root.Add(new DesktopControls { uic = hud });
+
+        var red = Ui.Rect(root, "Hurt", Anchor.Stretch, Vector2.Zero, Vector2.Zero).Add(new Image { color = new Color32(200, 30, 40, 70), shown = false });
+        hud.red = red;
+
+        // Bars and money.
+        var healthFill = Bar(root, "Health", "ui.bar.fill.health", new Vector2(16f, 16f));
+        var staminaFill = Bar(root, "Stamina", "ui.bar.fill.stamina", new Vector2(16f, 38f));
+        Ui.Image(root, "Coin", "ui.coin", Anchor.TopLeft, new Vector2(18f, 60f));
+        var (gold, gold2) = Ui.ShadowedText(root, "Gold", "0 G", Anchor.TopLeft, new Vector2(46f, 60f), new Vector2(200f, 20f), 16, TextAlign.MiddleLeft, Ui.Gold);
+        hud.gold = gold;
+        hud.gold2 = gold2;
+        root.Add(new HudBars { health = healthFill, stamina = staminaFill });
+
+        // The goal.
+        hud.goalText = Ui.ShadowedText(root, "Goal", "", Anchor.Top, new Vector2(0f, 12f), new Vector2(640f, 20f)).Front;
+        hud.progress = Ui.ShadowedText(root, "Progress", "", Anchor.Top, new Vector2(0f, 34f), new Vector2(640f, 20f), 16, TextAlign.MiddleCenter, Ui.Gold).Front;
+        hud.completed = Ui.ShadowedText(root, "Completed", "", Anchor.Top, new Vector2(0f, 56f), new Vector2(900f, 20f), 16, TextAlign.MiddleCenter, new Color32(164, 220, 112)).Front;
+        hud.fpsmeter = Ui.Text(root, "FPS", "", Anchor.TopRight, new Vector2(-12f, 10f), new Vector2(120f, 12f), 8, TextAlign.MiddleRight, new Color32(164, 164, 180));
+
+        // The died text waits hidden until the character falls.
+        var died = Ui.ShadowedText(root, "Died", "YOU DIED", Anchor.Center, new Vector2(0f, -40f), new Vector2(600f, 60f), 48, TextAlign.MiddleCenter, new Color32(204, 52, 52));
+        died.Front.shown = false;
+        died.Shadow.shown = false;
+        hud.diedText = died.Front;
+
+        Controls(root, hud);
+        Dialog(root, hud);
+
+        var anim = root.Add(new AnimationController { defaultState = "controls" });
+        anim.AddState("controls", new AnimationClip("controls", loop: true, length: 1f)
+            .Tint("Hurt", (0f, new Color32(200, 30, 40, 70))));
+        anim.AddState("REDblink", new AnimationClip("REDblink", loop: true, length: 0.3f)
+            .Tint("Hurt", (0f, new Color32(200, 30, 40, 90)), (0.15f, new Color32(200, 30, 40, 30)), (0.3f, new Color32(200, 30, 40, 90))));
+        anim.AddState("Diedtext", new AnimationClip("Diedtext", loop: false, length: 0.8f)
+            .Shown("Died", (0f, true))
+            .Shown("Died shadow", (0f, true))
+            .Shown("Hurt", (0f, true))
+            .Tint("Hurt", (0f, new Color32(40, 0, 10, 0)), (0.8f, new Color32(40, 0, 10, 150)))
+            .Tint("Died", (0f, new Color32(204, 52, 52, 0)), (0.5f, new Color32(204, 52, 52, 255)))
+            .Tint("Died shadow", (0f, new Color32(20, 16, 24, 0)), (0.5f, new Color32(20, 16, 24, 255)))
+            .Scale("Died", (0f, new Vector2(0.6f, 0.6f)), (0.35f, new Vector2(1.1f, 1.1f)), (0.5f, Vector2.One)));
+        hud.anim = anim;
+        return root;
+    }
+
+    /// <summary>A bar frame with its fill; the fill's horizontal scale is what the character sets.</summary>
+    private static SceneObject Bar(SceneObject root, string name, string fill, Vector2 position)
+    {
+        var frame = Ui.Image(root, name + " bar", "ui.bar.frame", Anchor.TopLeft, position);
+        var fillImage = Ui.Image(frame.Object, name, fill, Anchor.Left, new Vector2(2f * Ui.Scale, 0f), pivot: new Vector2(0f, 0.5f));
+        return fillImage.Object;
+    }
+
+    private static void Controls(SceneObject root, UIControls hud)
+    {
+        var left = Ui.RoundButton(root, "Left", "ui.icon.left", Anchor.BottomLeft, new Vector2(20f, -20f));
+        left.onPress = hud.left1;
+        left.onRelease = hud.left2;
+        var right = Ui.RoundButton(root, "Right", "ui.icon.right", Anchor.BottomLeft, new Vector2(96f, -20f));
+        right.onPress = hud.Right1;
+        right.onRelease = hud.Right2;
+
+        var attack = Ui.RoundButton(root, "Attack", "ui.icon.attack", Anchor.BottomRight, new Vector2(-20f, -20f));
+        attack.onPress = hud.Atack1;
+        attack.onRelease = hud.Atack2;
+        hud.atackButton = attack.Object;
+        var interact = Ui.RoundButton(root, "Interact", "ui.icon.interact", Anchor.BottomRight, new Vector2(-20f, -20f));
+        interact.onPress = hud.Interact1;
+        interact.onRelease = hud.Interact2;
+        hud.interactButton = interact.Object;
+        interact.Object.SetActive(false);
+
+        var jump = Ui.RoundButton(root, "Jump", "ui.icon.jump", Anchor.BottomRight, new Vector2(-96f, -20f));
+        jump.onPress = hud.Jump1;
+        jump.onRelease = hud.Jump2;
+        var roll = Ui.RoundButton(root, "Roll", "ui.icon.roll", Anchor.BottomRight, new Vector2(-172f, -20f));
+        roll.onPress = hud.Roll1;
+        roll.onRelease = hud.Roll2;
+        var ult = Ui.RoundButton(root, "Ult", "ui.icon.ult", Anchor.BottomRight, new Vector2(-28f, -96f), small: true);
+        ult.onPress = hud.Ult1;
+        ult.onRelease = hud.Ult2;
+        var mount = Ui.RoundButton(root, "Mount", "ui.icon.mount", Anchor.BottomRight, new Vector2(-96f, -96f), small: true);
+        mount.onClick = hud.Mount;
+    }
+
+    private static void Dialog(SceneObject root, UIControls hud)
+    {
+        var panel = Ui.Panel(root, "Dialog", "ui.panel", Anchor.Center, new Vector2(0f, -20f), new Vector2(520f, 150f));
+        hud.completed2 = Ui.Text(panel.Object, "Dialog text", "", Anchor.Top, new Vector2(0f, 28f), new Vector2(480f, 40f), 16, TextAlign.MiddleCenter, Ui.Parchment);
+        var ok = Ui.TextButton(panel.Object, "OK", "OK", Anchor.Bottom, new Vector2(0f, -20f), new Vector2(120f, 36f));
+        ok.onClick = hud.CloseDialog;
+        var anim = panel.Object.Add(new AnimationController());
+        anim.AddState("menuopen", new AnimationClip("menuopen", loop: false, length: 0.25f)
+            .Scale("", (0f, new Vector2(0.2f, 0.2f)), (0.16f, new Vector2(1.06f, 1.06f)), (0.25f, Vector2.One)));
+        anim.AddState("menuclose", new AnimationClip("menuclose", loop: false, length: 23f / 60f)
+            .Scale("", (0f, Vector2.One), (0.08f, new Vector2(1.05f, 1.05f)), (23f / 60f, new Vector2(0.05f, 0.05f))));
+        panel.Object.SetActive(false);
+    }
+}

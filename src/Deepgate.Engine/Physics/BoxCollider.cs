@@ -1,0 +1,15 @@
+using System.Numerics;
+
+namespace Deepgate.Engine.Physics;
+
+/// <summary>An axis-aligned box in its object's frame (it turns with the object).</summary>
+public sealed class BoxCollider : Collider
+{
+    public Vector2 size = Vector2.One;
+
+    internal override int BuildParts(Span<ShapePart> parts, Vector2 scale)
+    {
+        parts[0] = ShapePart.Box(offset * scale, Abs(size * scale) * 0.5f, Vector2.UnitX);
+        return 1;
+    }
+}

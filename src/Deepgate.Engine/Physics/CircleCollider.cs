@@ -1,0 +1,16 @@
+using System.Numerics;
+
+namespace Deepgate.Engine.Physics;
+
+/// <summary>A circle; an unevenly scaled object scales it by its larger factor.</summary>
+public sealed class CircleCollider : Collider
+{
+    public float radius = 0.5f;
+
+    internal override int BuildParts(Span<ShapePart> parts, Vector2 scale)
+    {
+        var s = Abs(scale);
+        parts[0] = ShapePart.Circle(offset * scale, MathF.Abs(radius) * MathF.Max(s.X, s.Y));
+        return 1;
+    }
+}

@@ -1,0 +1,132 @@
+using Deepgate.Engine.Scenes;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace Deepgate.Engine.Physics;
+
+/// <summary>
+/// Trigger contacts, found by the engine: each step every trigger area in the world asks the broad
+/// phase for neighbours, tests them exactly, and compares with the step before. A pair that is new
+/// enters, one that was there stays, one that is gone (moved apart, switched off, removed) exits.
+/// Exits are delivered first, then enters, then stays.
+/// </summary>
+internal sealed class TriggerContacts
+{
+    private struct Pair
+    {
+        public Collider A;
+        public Collider B;
+        public int Seen;
+        public int Entered;
+    }
+
+    private readonly PhysicsWorld _world;
+    private readonly List<Pair> _pairs = [];
+    private readonly Dictionary<long, int> _index = [];
+    private readonly List<Pair> _ended = [];
+    private readonly QueryReportFixtureDelegate _hit;
+    private int _stamp;
+    private Collider? _self;
+    private ShapePart _selfPart;
+
+    public TriggerContacts(PhysicsWorld world)
+    {
+        _world = world;
+        _hit = Hit;
+    }
+
+    public void Update()
+    {
+        _stamp++;
+        _ended.Clear();
+        var triggers = _world.LiveTriggers;
+        for (int t = 0; t < triggers.Count; t++)
+        {
+            var c = triggers[t];
+            if (!c.InWorld || !c.IsLive) continue;
+            _self = c;
+            for (int i = 0; i < c.PartCount; i++)
+            {
+                if (c.Fixtures[i] is null) continue;
+                _selfPart = _world.WorldPart(c, i);
+                _selfPart.Bounds(out var min, out var max);
+                var box = new AABB(SolverMath.ToSolver(min), SolverMath.ToSolver(max));
+                _world.Solver.QueryAABB(_hit, ref box);
+            }
+        }
+        _self = null;
+
+        int kept = 0;
+        for (int i = 0; i < _pairs.Count; i++)
+        {
+            var pair = _pairs[i];
+            long key = Collider.PairKey(pair.A, pair.B);
+            if (pair.Seen != _stamp)
+            {
+                _ended.Add(pair);
+                _index.Remove(key);
+                continue;
+            }
+            if (kept != i)
+            {
+                _pairs[kept] = pair;
+                _index[key] = kept;
+            }
+            kept++;
+        }
+        _pairs.RemoveRange(kept, _pairs.Count - kept);
+
+        for (int i = 0; i < _ended.Count; i++)
+        {
+            var pair = _ended[i];
+            _world.Tell(pair.A, pair.B, HookMask.TriggerExit);
+            _world.Tell(pair.B, pair.A, HookMask.TriggerExit);
+        }
+        int count = _pairs.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var pair = _pairs[i];
+            if (pair.Entered != _stamp) continue;
+            _world.Tell(pair.A, pair.B, HookMask.TriggerEnter);
+            _world.Tell(pair.B, pair.A, HookMask.TriggerEnter);
+        }
+        for (int i = 0; i < count; i++)
+        {
+            var pair = _pairs[i];
+            if (pair.Entered == _stamp) continue;
+            _world.Tell(pair.A, pair.B, HookMask.TriggerStay);
+            _world.Tell(pair.B, pair.A, HookMask.TriggerStay);
+        }
+    }
+
+    private bool Hit(Fixture fixture)
+    {
+        var self = _self!;
+        if (fixture.Tag is not Collider other || ReferenceEquals(other, self)) return true;
+        if (!_world.LayersMeet(self.BuiltLayer, other.BuiltLayer)) return true;
+        // Two trigger areas meet once: the one made first does the test.
+        if (other.BuiltAsTrigger && other.Id < self.Id) return true;
+        // Shapes of one thing (one body, or one fixed object) do not report each other.
+        if (self.Attached is not null ? ReferenceEquals(self.Attached, other.Attached) : ReferenceEquals(self.Object, other.Object)) return true;
+        if (!other.IsLive) return true;
+
+        long key = Collider.PairKey(self, other);
+        bool known = _index.TryGetValue(key, out int at);
+        if (known && _pairs[at].Seen == _stamp) return true;
+        int part = other.PartIndex(fixture);
+        if (part < 0 || !ShapeOverlap.Test(_selfPart, _world.WorldPart(other, part))) return true;
+
+        if (known)
+        {
+            var pair = _pairs[at];
+            pair.Seen = _stamp;
+            _pairs[at] = pair;
+        }
+        else
+        {
+            _index[key] = _pairs.Count;
+            _pairs.Add(new Pair { A = self, B = other, Seen = _stamp, Entered = _stamp });
+        }
+        return true;
+    }
+}

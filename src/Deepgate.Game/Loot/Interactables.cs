@@ -1,0 +1,51 @@
+using Deepgate.Engine.Animation;
+using Deepgate.Engine.Scenes;
+using Deepgate.Game.Character;
+using Deepgate.Game.Management;
+using Deepgate.Game.Progress;
+
+namespace Deepgate.Game.Loot;
+
+/// <summary>Anything the player uses in the world: a menu to open, an item, a gate, a chest.</summary>
+public sealed class Interactables : Component
+{
+    public AnimationController? menuToActivate;
+    internal Player? player;
+    public int smallInteractions;
+    public bool resetAllm;
+    internal Allmanager? allm;
+    public int interactionType;
+    public int id;
+    public int lvl;
+    public SaveManager? sm;
+
+    protected override void Start()
+    {
+        var manager = Find("Allmanager");
+        allm = manager?.GetComponent<Allmanager>();
+        sm = manager?.GetComponent<SaveManager>();
+        player = Find("Player")?.GetComponent<Player>();
+    }
+
+    /// <summary>Called on every frame step while the player holds interact at this object.</summary>
+    public void Interact()
+    {
+        if (smallInteractions == 1) sm?.EventHapen(0);
+        switch (interactionType)
+        {
+            case 0:
+                menuToActivate?.Play("menuopen");
+                break;
+        }
+        if (resetAllm && allm is not null)
+        {
+            allm.place = null;
+            allm.shouldGiveObjective = false;
+            allm.dungeonGoal = 0;
+            allm.dungeonlvl = 0;
+            allm.enemyCount = 0;
+            allm.dungeonType = 0;
+            allm.objectiveCompleted = false;
+        }
+    }
+}

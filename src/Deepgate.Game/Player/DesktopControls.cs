@@ -1,0 +1,62 @@
+using Deepgate.Engine.Scenes;
+
+namespace Deepgate.Game.Character;
+
+/// <summary>
+/// Keyboard, mouse and gamepad through the bindings, calling the same operations as the on-screen
+/// controls. It only lowers a flag it raised itself, so a held on-screen button is not cut off.
+/// </summary>
+public sealed class DesktopControls : Component
+{
+    public UIControls? uic;
+
+    private (string Action, Action Raise, Action Lower)[] _holds = [];
+    private bool[] _raised = [];
+
+    protected override void Start()
+    {
+        uic ??= GetComponent<UIControls>();
+        ControlBindings.Install(Host.Actions, Store, Log);
+        if (uic is null) return;
+        var ui = uic;
+        // Built once: the steps below run every frame and must not make delegates.
+        _holds =
+        [
+            (ControlBindings.Right, ui.Right1, ui.Right2),
+            (ControlBindings.Left, ui.left1, ui.left2),
+            (ControlBindings.Jump, ui.Jump1, ui.Jump2),
+            (ControlBindings.Attack, ui.Atack1, ui.Atack2),
+            (ControlBindings.UltAction, ui.Ult1, ui.Ult2),
+            (ControlBindings.Interact, ui.Interact1, ui.Interact2),
+            (ControlBindings.Roll, ui.Roll1, ui.Roll2),
+        ];
+        _raised = new bool[_holds.Length];
+    }
+
+    protected override void OnPhysicsStep() => Follow();
+
+    protected override void OnFrame()
+    {
+        Follow();
+        if (uic is not null && Host.Actions.WasPressed(ControlBindings.Mount)) uic.Mount();
+    }
+
+    private void Follow()
+    {
+        var actions = Host.Actions;
+        for (int i = 0; i < _holds.Length; i++)
+        {
+            bool held = actions.IsHeld(_holds[i].Action);
+            if (held && !_raised[i])
+            {
+                _raised[i] = true;
+                _holds[i].Raise();
+            }
+            else if (!held && _raised[i])
+            {
+                _raised[i] = false;
+                _holds[i].Lower();
+            }
+        }
+    }
+}

@@ -1,0 +1,83 @@
+using Deepgate.Game.Presentation;
+using Xunit;
+
+namespace Deepgate.Game.Tests.Play;
+
+public class HudTests
+{
+    [Fact]
+    public void Goal_lines_follow_the_goal_and_other_goals_leave_them()
+    {
+        var g = Playground.Start();
+        var m = g.Manager;
+        m.dungeonGoal = 100;
+        g.Frame();
+        Assert.Equal(("Enter the gate to proceed", " "), (g.Hud.goalText!.text, g.Hud.progress!.text));
+
+        m.dungeonGoal = 0;
+        m.enemyCount = 3;
+        m.startenemyCount = 8;
+        g.Frame();
+        Assert.Equal(("Defeat enemies", "3 / 8"), (g.Hud.goalText.text, g.Hud.progress.text));
+
+        m.dungeonGoal = 2;
+        m.DefenceWave = 4;
+        g.Frame();
+        Assert.Equal(("Defend the crystal for 6 waves", "4 / 6"), (g.Hud.goalText.text, g.Hud.progress.text));
+
+        m.dungeonGoal = 1;
+        g.Frame();
+        Assert.Equal(("Find and eliminate highlighted target", "1 / 1"), (g.Hud.goalText.text, g.Hud.progress.text));
+
+        m.dungeonGoal = 7;
+        g.Frame();
+        Assert.Equal(("Find and eliminate highlighted target", "1 / 1"), (g.Hud.goalText.text, g.Hud.progress.text));
+    }
+
+    [Fact]
+    public void Frame_rate_and_money_lines()
+    {
+        var g = Playground.Start();
+        g.Host.Frame(1f / 59.7f);
+        Assert.Equal("59 FPS", g.Hud.fpsmeter!.text);
+        g.Save.ChangeMoneyValue(42);
+        g.Frame();
+        Assert.Equal("42 G", g.Hud.gold!.text);
+        Assert.Equal("42 G", g.Hud.gold2!.text);
+    }
+
+    [Fact]
+    public void The_dialog_opens_replays_on_a_second_show_and_closes_after_its_animation()
+    {
+        var g = Playground.Start();
+        var panel = g.Hud.completed2!.Object.Parent!;
+        g.Hud.ShowDialog("first");
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal("menuopen", g.Hud.completedAnim!.StateName);
+        g.Run(0.1f);
+        g.Hud.ShowDialog("Objective Completed    proceed to find the exit");
+        Assert.Equal(0f, g.Hud.completedAnim.StateTime);
+        Assert.Equal("Objective Completed    proceed to find the exit", g.Hud.completed!.text);
+
+        g.Hud.CloseDialog();
+        Assert.Equal("menuclose", g.Hud.completedAnim.StateName);
+        g.Run(0.35f);
+        Assert.True(panel.ActiveSelf);
+        g.Run(0.1f);
+        Assert.False(panel.ActiveSelf);
+    }
+
+    [Fact]
+    public void Only_the_six_exact_sound_names_play()
+    {
+        var g = Playground.Start();
+        g.Host.Audio.ClearPlayed();
+        audioManager.PlaySound("coin1");
+        audioManager.PlaySound("coin2");
+        audioManager.PlaySound("Coin1");
+        audioManager.PlaySound("");
+        audioManager.PlaySound("swingsmall");
+        audioManager.PlaySound("swingsmall");
+        Assert.Equal(["coin1", "coin2", "swingsmall", "swingsmall"], g.Host.Audio.Played.ToArray().Select(p => p.Name));
+    }
+}
