@@ -40,6 +40,8 @@ internal sealed class InputDevices
     ];
 
     private readonly GameHost _host;
+    private readonly RlKey[] _pressed = new RlKey[32];
+    private int _pressedCount;
     private bool _swallowEnter;
 
     public InputDevices(GameHost host) => _host = host;
@@ -75,19 +77,23 @@ internal sealed class InputDevices
     private void ReadKeyboard()
     {
         var kb = _host.Keyboard;
-        bool alt = Raylib.IsKeyDown(RlKey.LeftAlt) || Raylib.IsKeyDown(RlKey.RightAlt);
-        bool enterDown = Raylib.IsKeyDown(RlKey.Enter) || Raylib.IsKeyDown(RlKey.KpEnter);
-        bool enterPressed = Raylib.IsKeyPressed(RlKey.Enter) || Raylib.IsKeyPressed(RlKey.KpEnter);
-        if (alt && enterPressed) _swallowEnter = true;
-        FullscreenPressed = Raylib.IsKeyPressed(RlKey.F11) || (alt && enterPressed);
-        ScreenshotPressed = Raylib.IsKeyPressed(RlKey.F12);
-        AnyPressed = false;
-
-        // Presses queued since the last frame: a tap shorter than a frame still reaches the game.
+        // Presses queued since the last frame count too: a tap shorter than a frame (or a chord
+        // typed that fast) never shows in the held state.
+        _pressedCount = 0;
         for (var code = (RlKey)Raylib.GetKeyPressed(); code != RlKey.Null; code = (RlKey)Raylib.GetKeyPressed())
+            if (_pressedCount < _pressed.Length) _pressed[_pressedCount++] = code;
+
+        bool alt = Raylib.IsKeyDown(RlKey.LeftAlt) || Raylib.IsKeyDown(RlKey.RightAlt) || Pressed(RlKey.LeftAlt) || Pressed(RlKey.RightAlt);
+        bool enterDown = Raylib.IsKeyDown(RlKey.Enter) || Raylib.IsKeyDown(RlKey.KpEnter);
+        bool enterPressed = Pressed(RlKey.Enter) || Pressed(RlKey.KpEnter);
+        if (alt && enterPressed) _swallowEnter = true;
+        FullscreenPressed = Pressed(RlKey.F11) || (alt && enterPressed);
+        ScreenshotPressed = Pressed(RlKey.F12);
+        AnyPressed = _pressedCount > 0;
+
+        for (int i = 0; i < _pressedCount; i++)
         {
-            AnyPressed = true;
-            var key = KeyMap.FromDevice(code);
+            var key = KeyMap.FromDevice(_pressed[i]);
             if (IsWindowKey(key) || (key == Key.Enter && _swallowEnter)) continue;
             kb.Set(key, true);
         }
@@ -101,6 +107,13 @@ internal sealed class InputDevices
             kb.Set(key, down);
         }
         if (_swallowEnter && !enterDown) _swallowEnter = false;
+    }
+
+    private bool Pressed(RlKey code)
+    {
+        for (int i = 0; i < _pressedCount; i++)
+            if (_pressed[i] == code) return true;
+        return false;
     }
 
     private static bool IsWindowKey(Key key) => key is Key.F11 or Key.F12;

@@ -30,7 +30,6 @@ public sealed class GameWindow : IRunLoop, IDisposable
     private readonly Renderer _renderer;
     private readonly AudioOut _audio;
     private WindowPlacement _placement;
-    private int _screenshotsTaken;
     private bool _disposed;
 
     private GameWindow(WindowSettings settings, SettingsStore store, Log log, WindowPlacement placement)
@@ -243,16 +242,16 @@ public sealed class GameWindow : IRunLoop, IDisposable
     }
 
     /// <summary>
-    /// raylib answers F12 with a numbered capture of its own in the working folder; the timestamped
-    /// one is already written, so its copy of this press is removed.
+    /// raylib answers F12 with a numbered capture of its own (screenshot000.png …) in the working
+    /// folder, the data folder; the timestamped one is already in screenshots/, so that copy goes.
     /// </summary>
-    private void RemoveDeviceCapture()
+    private static void RemoveDeviceCapture()
     {
-        string copy = Path.Combine(Environment.CurrentDirectory, $"screenshot{_screenshotsTaken:000}.png");
-        _screenshotsTaken++;
         try
         {
-            if (File.Exists(copy) && File.GetLastWriteTimeUtc(copy) > DateTime.UtcNow.AddSeconds(-10)) File.Delete(copy);
+            var since = DateTime.UtcNow.AddSeconds(-10);
+            foreach (var copy in Directory.EnumerateFiles(Environment.CurrentDirectory, "screenshot???.png"))
+                if (File.GetLastWriteTimeUtc(copy) > since && Path.GetFileName(copy)[10..13].All(char.IsAsciiDigit)) File.Delete(copy);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
