@@ -85,13 +85,18 @@ public sealed class RenderBench : IBench
 
         var renderer = new Renderer();
         var box = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        long gameBytes = 0, drawBytes = 0;
         void OurFrame()
         {
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
             host.Frame(Dt);
+            long a1 = GC.GetAllocatedBytesForCurrentThread();
             renderer.Draw(host);
             Raylib.BeginDrawing();
             renderer.Present(box);
             Raylib.EndDrawing();
+            gameBytes += a1 - a0;
+            drawBytes += GC.GetAllocatedBytesForCurrentThread() - a1;
         }
 
         var bare = new BareLoop(host, renderer, pictures);
@@ -101,17 +106,15 @@ public sealed class RenderBench : IBench
         // Two rounds each, taken in turn, so a slow spell of the machine falls on both.
         var ours = new double[Frames * 2];
         var theirs = new double[Frames * 2];
-        long allocated = 0;
+        gameBytes = drawBytes = 0;
         for (int round = 0; round < 2; round++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int f = 0; f < Frames; f++)
             {
                 long t0 = Stopwatch.GetTimestamp();
                 OurFrame();
                 ours[round * Frames + f] = Measure.Microseconds(Stopwatch.GetTimestamp() - t0);
             }
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             for (int f = 0; f < Frames; f++)
             {
                 long t0 = Stopwatch.GetTimestamp();
@@ -124,7 +127,9 @@ public sealed class RenderBench : IBench
         Measure.Print("render.frame_us", ourMedian);
         Measure.Print("render.bare_frame_us", bareMedian);
         Measure.Print("render.overhead_ratio", ourMedian / bareMedian, "0.00");
-        Measure.Print("render.alloc_bytes_per_frame", (double)allocated / (Frames * 2), "0.##");
+        // The renderer's own work (gather, draw, present), and beside it the game's step of the same frames.
+        Measure.Print("render.alloc_bytes_per_frame", (double)drawBytes / (Frames * 2), "0.##");
+        Measure.Print("render.game_step_alloc_bytes_per_frame", (double)gameBytes / (Frames * 2), "0.##");
         Measure.Print("render.pictures_drawn", renderer.PicturesDrawn, "0");
         Measure.Print("render.bare_pictures_drawn", bare.Drawn, "0");
         Measure.Print("render.lights_drawn", renderer.LightsDrawn, "0");

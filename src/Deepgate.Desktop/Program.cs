@@ -113,6 +113,7 @@ public static class Program
             if (options.Screenshot is not null) log.Write($"no window, so no screenshot is written to {options.Screenshot}");
             return new HeadlessRunner(options.Frames);
         }
+        StartupWarmup.Begin(options.Scene ?? GameContent.HubScene);
         var settings = new WindowSettings
         {
             Width = options.Width,
