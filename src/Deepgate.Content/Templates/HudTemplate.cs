@@ -49,6 +49,8 @@ public static class HudTemplate
         died.Front.shown = false;
         died.Shadow.shown = false;
         hud.diedText = died.Front;
+        var hint = Ui.ShadowedText(root, "Try again", "Press any key to try again", Anchor.Center, new Vector2(0f, 20f), new Vector2(600f, 20f), 16, TextAlign.MiddleCenter, Ui.Parchment);
+        root.Add(new DeathReturn { hint = hint.Front, hintShadow = hint.Shadow });
 
         Controls(root, hud);
         Dialog(root, hud);
