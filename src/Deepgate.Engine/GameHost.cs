@@ -27,6 +27,7 @@ public sealed class GameHost : IDisposable
     private readonly List<SceneObject> _toDestroy = [];
     private readonly List<SceneObject> _awaitingAwake = [];
     private readonly Dictionary<Type, object> _shared = [];
+    private readonly Dictionary<Template, Stack<SceneObject>> _pools = [];
     private readonly bool _logHookErrors;
     private long _nextOrder;
     private double _accumulator;
@@ -253,6 +254,59 @@ public sealed class GameHost : IDisposable
         return root;
     }
 
+    /// <summary>
+    /// Like Spawn, but a tree of this template that was recycled is reused (reactivated and told
+    /// through <see cref="IReusable"/>), so short-lived effects cost no allocation once warm.
+    /// </summary>
+    public SceneObject SpawnPooled(Template template, Vector3 position, Vector3 rotation = default, SceneObject? parent = null)
+    {
+        if (_pools.TryGetValue(template, out var pool))
+        {
+            while (pool.Count > 0)
+            {
+                var reused = pool.Pop();
+                if (reused.IsDestroyed || reused.IsDestroying) continue;
+                if (reused.Parent != parent) reused.SetParent(parent);
+                reused.Position = position;
+                reused.LocalRotation = parent is null ? rotation : rotation with { Z = rotation.Z - parent.RotationZ };
+                reused.SetActive(true);
+                Reuse(reused);
+                return reused;
+            }
+        }
+        var made = Spawn(template, position, rotation, parent);
+        made.PooledFrom = template;
+        return made;
+    }
+
+    /// <summary>Put a pooled object back (deactivated) for its template's next spawn; any other object is destroyed.</summary>
+    public void Recycle(SceneObject? obj)
+    {
+        if (obj is null || obj.Host != this || obj.IsDestroying || obj.IsDestroyed) return;
+        if (obj.PooledFrom is null)
+        {
+            Destroy(obj);
+            return;
+        }
+        if (!obj.ActiveSelf) return;
+        obj.SetActive(false);
+        if (!_pools.TryGetValue(obj.PooledFrom, out var pool))
+        {
+            pool = new Stack<SceneObject>();
+            _pools[obj.PooledFrom] = pool;
+        }
+        pool.Push(obj);
+    }
+
+    private static void Reuse(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is IReusable reusable && !components[i].Destroyed) reusable.OnReuse();
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++) Reuse(children[i]);
+    }
+
     /// <summary>Remove at the end of this frame, with its children; until then tag searches still find it.</summary>
     public void Destroy(SceneObject? obj)
     {
@@ -466,6 +520,7 @@ public sealed class GameHost : IDisposable
 
     internal void UnloadScene()
     {
+        _pools.Clear();
         foreach (var o in _objects)
             if (o.Parent is null && !o.SurvivesLoads) Destroy(o);
         RemoveDestroyed();

@@ -67,6 +67,7 @@ public sealed class RoomBuilder
     public RoomBuilder Build(IReadOnlyDictionary<char, Action<RoomBuilder, int, int>>? makers = null)
     {
         BuildStone();
+        BuildSurroundings();
         BuildBackWall();
         BuildPlatforms();
         BuildSpikes();
@@ -100,6 +101,54 @@ public sealed class RoomBuilder
                 else name = "tile.wall." + Pick(x, y, 4);
                 Tile(stone, name, x, y, Order.Stone);
             }
+    }
+
+    /// <summary>How far solid rock reaches beyond the map, so the view never looks past the room into nothing.</summary>
+    public const int RockMargin = 24;
+
+    /// <summary>Rock all round the map, as four big pictures (drawn, not collided: the map's own edge is stone).</summary>
+    private void BuildSurroundings()
+    {
+        int w = Map.Width, h = Map.Height, m = RockMargin;
+        var rock = _host.CreateObject("Rock", Root);
+        Rock(rock, "Rock left", -m, -m, m, h + 2 * m);
+        Rock(rock, "Rock right", w, -m, m, h + 2 * m);
+        Rock(rock, "Rock below", 0, -m, w, m);
+        Rock(rock, "Rock above", 0, h, w, m);
+    }
+
+    private Picture MakeRock(string key, int x0, int y0, int tilesWide, int tilesHigh)
+    {
+        var tiles = new Picture[4];
+        for (int i = 0; i < 4; i++) tiles[i] = ArtLibrary.Get("tile.wall." + (i + 1));
+        int size = tiles[0].Width;
+        var pixels = new Color32[tilesWide * size * tilesHigh * size];
+        int stride = tilesWide * size;
+        for (int ty = 0; ty < tilesHigh; ty++)
+            for (int tx = 0; tx < tilesWide; tx++)
+            {
+                // Rows of the picture run top-down; tile rows run bottom-up.
+                var tile = tiles[Hash(x0 + tx, y0 + ty) % 4];
+                int top = (tilesHigh - 1 - ty) * size;
+                for (int py = 0; py < size; py++)
+                    Array.Copy(tile.Pixels, py * size, pixels, (top + py) * stride + tx * size, size);
+            }
+        var picture = new Picture(key, stride, tilesHigh * size, pixels, Vector2.Zero, tiles[0].PixelsPerUnit);
+        lock (RockCache) RockCache[key] = picture;
+        return picture;
+    }
+
+    // Rock is the same every time a room is built, so each piece is made once and its texture kept.
+    private static readonly Dictionary<string, Picture> RockCache = new(StringComparer.Ordinal);
+
+    private void Rock(SceneObject parent, string name, int x0, int y0, int tilesWide, int tilesHigh)
+    {
+        string key = $"rock.{Map.Name}.{Map.Width}x{Map.Height}.{name}";
+        Picture? cached;
+        lock (RockCache) RockCache.TryGetValue(key, out cached);
+        var obj = new SceneObject(name) { LocalPosition = new Vector3(x0, y0, 0f) };
+        obj.Add(new PictureDrawer { picture = cached ?? MakeRock(key, x0, y0, tilesWide, tilesHigh), order = Order.Stone, color = new Color32(150, 150, 160) });
+        obj.SetParent(parent);
     }
 
     private void BuildBackWall()

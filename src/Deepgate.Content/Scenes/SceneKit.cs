@@ -25,7 +25,7 @@ public static class SceneKit
 
         var start = map.Find('P').Select(p => room.Floor(p.X, p.Y)).DefaultIfEmpty(room.Floor(map.Width / 2, 2)).First();
         var player = host.Spawn(PlayerTemplate.Template, start);
-        var camera = host.Instantiate(CameraTemplate.Build(start + new Vector3(0f, 2.4f, 0f)));
+        var camera = host.Instantiate(CameraTemplate.Build(start + CameraTemplate.Offset));
         Backdrop.Build(host, camera, 0f);
         var hud = host.Spawn(HudTemplate.Template, Vector3.Zero);
         return new Playable(room, player, hud, camera);

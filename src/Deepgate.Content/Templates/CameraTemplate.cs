@@ -10,11 +10,14 @@ namespace Deepgate.Content.Templates;
 /// <summary>The following camera with its two shakes, and the scene's sound player on it.</summary>
 public static class CameraTemplate
 {
+    /// <summary>The view sits above the character: the floor lands in the lower third, clear of the controls.</summary>
+    public static readonly Vector3 Offset = new(0f, 4.2f, 0f);
+
     public static SceneObject Build(Vector3 position)
     {
         var camera = new SceneObject("Main camera") { tag = Camera.MainTag, LocalPosition = position };
         camera.Add(new Camera());
-        camera.Add(new CameraScript { offset = new Vector3(0f, 2.4f, 0f) });
+        camera.Add(new CameraScript { offset = Offset });
         var anim = camera.Add(new AnimationController());
         anim.AddState("shake", Shake("shake", 0.14f, 0.09f));
         anim.AddState("shake2", Shake("shake2", 0.3f, 0.22f));

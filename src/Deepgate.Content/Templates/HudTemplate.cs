@@ -26,7 +26,7 @@ public static class HudTemplate
         var hud = root.Add(new UIControls());
         root.Add(new DesktopControls { uic = hud });
 
-        var red = Ui.Rect(root, "Hurt", Anchor.Stretch, Vector2.Zero, Vector2.Zero).Add(new Image { color = new Color32(200, 30, 40, 70), shown = false });
+        var red = Ui.Rect(root, "Hurt", Anchor.Stretch, Vector2.Zero, Vector2.Zero).Add(new Image { color = new Color32(200, 30, 40, 34), shown = false });
         hud.red = red;
 
         // Bars and money.
@@ -49,15 +49,17 @@ public static class HudTemplate
         died.Front.shown = false;
         died.Shadow.shown = false;
         hud.diedText = died.Front;
+        var hint = Ui.ShadowedText(root, "Try again", "Press any key to try again", Anchor.Center, new Vector2(0f, 20f), new Vector2(600f, 20f), 16, TextAlign.MiddleCenter, Ui.Parchment);
+        root.Add(new DeathReturn { hint = hint.Front, hintShadow = hint.Shadow });
 
         Controls(root, hud);
         Dialog(root, hud);
 
         var anim = root.Add(new AnimationController { defaultState = "controls" });
         anim.AddState("controls", new AnimationClip("controls", loop: true, length: 1f)
-            .Tint("Hurt", (0f, new Color32(200, 30, 40, 70))));
+            .Tint("Hurt", (0f, new Color32(200, 30, 40, 34))));
         anim.AddState("REDblink", new AnimationClip("REDblink", loop: true, length: 0.3f)
-            .Tint("Hurt", (0f, new Color32(200, 30, 40, 90)), (0.15f, new Color32(200, 30, 40, 30)), (0.3f, new Color32(200, 30, 40, 90))));
+            .Tint("Hurt", (0f, new Color32(200, 30, 40, 48)), (0.15f, new Color32(200, 30, 40, 16)), (0.3f, new Color32(200, 30, 40, 48))));
         anim.AddState("Diedtext", new AnimationClip("Diedtext", loop: false, length: 0.8f)
             .Shown("Died", (0f, true))
             .Shown("Died shadow", (0f, true))

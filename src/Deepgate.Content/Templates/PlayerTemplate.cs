@@ -43,6 +43,9 @@ public static class PlayerTemplate
 
         var groundCheck = Node(root, "Ground check", 0f, 0.5f);
 
+        // A faint glow of its own keeps the character readable in the darkest corners.
+        Node(root, "Glow", 0f, 20f).Add(new Light2D { color = new Color32(255, 222, 180), radius = 4.5f, intensity = 0.5f });
+
         var sprites = Node(root, "Sprites");
         var pivot = Node(sprites, "Pivot", 0f, 14f);
         var rig = Node(pivot, "Rig", 0f, -14f);

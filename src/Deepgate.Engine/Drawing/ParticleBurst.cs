@@ -8,7 +8,7 @@ namespace Deepgate.Engine.Drawing;
 /// sized once when the burst first plays, so emitting allocates nothing; they move in world
 /// space with scaled frame time.
 /// </summary>
-public sealed class ParticleBurst : Component, IRegistryEntry
+public sealed class ParticleBurst : Component, IRegistryEntry, IReusable
 {
     /// <summary>Particles per <see cref="Emit()"/>.</summary>
     public int count = 10;
@@ -183,7 +183,8 @@ public sealed class ParticleBurst : Component, IRegistryEntry
                 Emit(n);
             }
         }
-        if (destroyWhenDone && IsDone) Destroy(Object);
+        // A pooled effect goes back to its pool; any other leaves the game.
+        if (destroyWhenDone && IsDone) Recycle(Object);
     }
 
     private void Simulate(float dt)
@@ -221,4 +222,14 @@ public sealed class ParticleBurst : Component, IRegistryEntry
     }
 
     protected override void OnDestroy() => _registry?.Remove(this);
+
+    /// <summary>Out of the pool again: empty, and playing afresh if it plays on start.</summary>
+    void IReusable.OnReuse()
+    {
+        _live = 0;
+        _emitting = false;
+        _hasEmitted = false;
+        _emitDebt = 0f;
+        if (playOnStart) Play();
+    }
 }

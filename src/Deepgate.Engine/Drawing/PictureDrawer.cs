@@ -23,6 +23,17 @@ public sealed class PictureDrawer : Component, ITintable, IShowable, IPictureHol
     /// <summary>0..1: blends every pixel toward white, for a hit flash; a tint alone cannot whiten.</summary>
     public float flash;
 
+    private long _flashUntilFrame = long.MinValue;
+
+    /// <summary>Full white for this frame and the next <paramref name="frames"/> − 1 ones, then back by itself.</summary>
+    public void FlashFor(int frames = 1)
+    {
+        if (Object?.Host is { } host) _flashUntilFrame = host.CurrentFrame + frames - 1;
+    }
+
+    /// <summary>The whitening the window applies now: the steady flash, or a timed one while it lasts.</summary>
+    public float Flash => Object?.Host is { } host && host.CurrentFrame <= _flashUntilFrame ? 1f : flash;
+
     private DrawingRegistry? _registry;
 
     Color32 ITintable.Tint { get => color; set => color = value; }

@@ -67,6 +67,9 @@ public sealed class PhysicsWorld
 
     internal World Solver { get; }
 
+    /// <summary>Bytes the solver itself has allocated in its steps, so benchmarks can tell its share from ours.</summary>
+    internal long SolverAllocatedBytes { get; private set; }
+
     /// <summary>Trigger colliders in the world this step.</summary>
     internal List<Collider> LiveTriggers { get; } = [];
 
@@ -227,7 +230,9 @@ public sealed class PhysicsWorld
     {
         SyncAll();
         ApplyGravity(dt);
+        long before = GC.GetAllocatedBytesForCurrentThread();
         Solver.Step(dt);
+        SolverAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         WriteBack();
         _solids.Deliver();
         _triggers.Update();

@@ -83,6 +83,13 @@ public abstract class Component
 
     public void Destroy(SceneObject? obj) => Host.Destroy(obj);
 
+    /// <summary>Spawn from the template's pool of recycled trees when it has one.</summary>
+    public SceneObject SpawnPooled(Template template, Vector3 position, Vector3 rotation = default, SceneObject? parent = null)
+        => Host.SpawnPooled(template, position, rotation, parent);
+
+    /// <summary>Back to its pool if it came from one, else destroyed.</summary>
+    public void Recycle(SceneObject? obj) => Host.Recycle(obj);
+
     /// <summary>Runs the routine at once up to its first wait; it then resumes after the frame steps.</summary>
     public Sequence StartSequence(IEnumerator<Wait> routine) => Host.Sequences.Start(this, routine);
     public void StopSequence(Sequence? sequence) => sequence?.Stop();

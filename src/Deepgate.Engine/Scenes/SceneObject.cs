@@ -42,6 +42,9 @@ public sealed class SceneObject
     public bool SurvivesLoads { get; private set; }
 
     internal bool ActiveCached = true;
+
+    /// <summary>The template a pooled object came from; it goes back to that pool instead of being destroyed.</summary>
+    internal Template? PooledFrom;
     internal bool AwakeDone;
 
     public string tag

@@ -5,7 +5,7 @@ using Deepgate.Engine.Scenes;
 namespace Deepgate.Game.Enemies;
 
 /// <summary>A floating damage number: it rises, drifts and fades, then removes itself.</summary>
-public sealed class DamagePoints : Component
+public sealed class DamagePoints : Component, IReusable
 {
     public WorldText? text1;
     public WorldText? text2;
@@ -21,6 +21,12 @@ public sealed class DamagePoints : Component
 
     protected override void Start() => _drift = Random.Range(-0.6f, 0.6f);
 
+    void IReusable.OnReuse()
+    {
+        _age = 0f;
+        _drift = Random.Range(-0.6f, 0.6f);
+    }
+
     protected override void OnFrame()
     {
         float dt = Time.DeltaTime;
@@ -28,7 +34,7 @@ public sealed class DamagePoints : Component
         float t = _age / life;
         if (t >= 1f)
         {
-            Destroy(Object);
+            Recycle(Object);
             return;
         }
         float slow = 1f - t;

@@ -65,10 +65,10 @@ public sealed class Enemy : Component
             audioManager.PlaySound("hitsound");
             if (damagepointcanvas is not null)
             {
-                var points = Spawn(damagepointcanvas, Object.Position).GetComponentInChildren<DamagePoints>();
+                var points = SpawnPooled(damagepointcanvas, Object.Position).GetComponentInChildren<DamagePoints>();
                 if (points is not null)
                 {
-                    string text = damageToTake.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                    string text = NumberText.Of(damageToTake);
                     if (points.text1 is not null) points.text1.text = text;
                     if (points.text2 is not null) points.text2.text = text;
                 }
@@ -94,21 +94,13 @@ public sealed class Enemy : Component
         if (sprite is not null)
         {
             sprite.color = FlashTint;
-            StartSequence(WhiteFlash());
+            // One frame of white under the red, for the impact.
+            sprite.FlashFor(1);
         }
         yield return Wait.Seconds(0.5f);
         if (sprite is not null) sprite.color = standartColor;
         tookDamage = false;
         lockpos = false;
-    }
-
-    /// <summary>One frame of white on the hit, under the red of the flash.</summary>
-    private IEnumerator<Wait> WhiteFlash()
-    {
-        if (sprite is null) yield break;
-        sprite.flash = 1f;
-        yield return Wait.NextFrame;
-        sprite.flash = 0f;
     }
 
     public void Death1()
@@ -122,8 +114,8 @@ public sealed class Enemy : Component
         if (IsDead) return;
         IsDead = true;
         var p = Object.Position;
-        if (DeathParticle is not null) Spawn(DeathParticle, p, DeathTurn);
-        if (DeathParticle2 is not null) Spawn(DeathParticle2, p);
+        if (DeathParticle is not null) SpawnPooled(DeathParticle, p, DeathTurn);
+        if (DeathParticle2 is not null) SpawnPooled(DeathParticle2, p);
         var room = GetComponentInParent<roomScript>();
         if (room is not null && mustKill)
         {

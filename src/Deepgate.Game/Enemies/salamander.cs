@@ -85,7 +85,7 @@ public sealed class salamander : Component
         coolDown = 3f;
         yield return Wait.Seconds(1f);
         var p = Object.Position;
-        if (salamanderFallEffect is not null) Spawn(salamanderFallEffect, p with { Y = p.Y - 0.6f }, Object.LocalRotation);
+        if (salamanderFallEffect is not null) SpawnPooled(salamanderFallEffect, p with { Y = p.Y - 0.6f }, Object.LocalRotation);
         EnemyRules.Strike(this, EnemyRules.Flat(p), 4f * range, whatIsEnemies, damage, testTags: false, strikeFriends: false);
         yield return Wait.Seconds(1.5f);
         isAtacking = false;

@@ -73,7 +73,7 @@ public sealed partial class Player
         for (int i = 0; i < count; i++)
             _hits[i].GetComponent<Enemy>()?.TakeDamage(weapon.damage, weapon.knockback, Object);
         if (count > 0 && particleDealDamage is not null)
-            Spawn(particleDealDamage, _hits[0].Object.Position);
+            SpawnPooled(particleDealDamage, _hits[0].Object.Position);
     }
 
     /// <summary>Colliders on the enemy layers inside the weapon's circle, into the reused list.</summary>

@@ -215,7 +215,7 @@ public sealed partial class Player
 
     private void SpawnDust()
     {
-        if (particleFall is not null && groundCheck is not null) Spawn(particleFall, groundCheck.Position, DustTurn);
+        if (particleFall is not null && groundCheck is not null) SpawnPooled(particleFall, groundCheck.Position, DustTurn);
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);

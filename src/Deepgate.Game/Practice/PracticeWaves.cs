@@ -40,7 +40,7 @@ public sealed class PracticeWaves : Component
         yield return Wait.Seconds(delay);
         wave = wave >= maxWave ? maxWave : wave + 1;
         if (title is not null) title.text = "Practice arena - wave " + wave;
-        int count = 1 + (wave + 1) / 2;
+        int count = (wave + 1) / 2;
         for (int i = 0; i < count; i++)
         {
             int kind = Random.Range(0, Math.Min(templates.Length, spawnPoints.Length));

@@ -107,4 +107,24 @@ public class HealthTests
         Assert.True(g.Player.LockAnimation);
         Assert.False(g.Player.allWields[0]!.Parent!.ActiveSelf);
     }
+
+    [Fact]
+    public void After_a_fall_a_key_starts_the_room_over()
+    {
+        var g = Playground.Start();
+        g.Player.health = 0;
+        g.Run(1f);
+        g.Press(Engine.Input.Key.J);
+        g.Frame();
+        g.Release(Engine.Input.Key.J);
+        Assert.Equal(100, g.Player.State);
+        g.Run(1.5f);
+        g.Press(Engine.Input.Key.J);
+        g.Frame();
+        g.Frame();
+        var fresh = g.Host.Find("Player")!.GetComponent<Game.Character.Player>()!;
+        Assert.NotSame(g.Player, fresh);
+        Assert.Equal(0, fresh.State);
+        Assert.Equal(100, fresh.health);
+    }
 }

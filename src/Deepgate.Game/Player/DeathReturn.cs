@@ -1,0 +1,52 @@
+using Deepgate.Engine.Interface;
+using Deepgate.Engine.Scenes;
+
+namespace Deepgate.Game.Character;
+
+/// <summary>
+/// After the character has fallen and the died text has had its moment, a key or a click starts
+/// the room over, so a player is never left looking at a fallen hero with nothing to do.
+/// </summary>
+public sealed class DeathReturn : Component
+{
+    public Text? hint;
+    public Text? hintShadow;
+    public float delay = 2f;
+
+    private Player? _player;
+    private float _deadFor;
+    private bool _leaving;
+
+    protected override void Start()
+    {
+        _player = Find("Player")?.GetComponent<Player>();
+        Show(false);
+    }
+
+    protected override void OnFrame()
+    {
+        if (_leaving || _player is null || _player.State != 100) return;
+        _deadFor += Time.UnscaledDeltaTime;
+        if (_deadFor < delay) return;
+        Show(true);
+        if (AnyPress())
+        {
+            _leaving = true;
+            Scenes.Load(Scenes.ActiveName);
+        }
+    }
+
+    private void Show(bool on)
+    {
+        if (hint is not null) hint.shown = on;
+        if (hintShadow is not null) hintShadow.shown = on;
+    }
+
+    private bool AnyPress()
+    {
+        var actions = Host.Actions;
+        foreach (var name in actions.Names)
+            if (actions.WasPressed(name)) return true;
+        return Pointer.WentDown || Keyboard.WasPressed(Engine.Input.Key.Enter) || Keyboard.WasPressed(Engine.Input.Key.Space);
+    }
+}
