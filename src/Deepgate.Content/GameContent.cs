@@ -23,6 +23,7 @@ public static class GameContent
         host.Scenes.Register(FirstScene, BootScene.Build);
         host.Scenes.Register(LobbyScene.Name, LobbyScene.Build);
         host.Scenes.Register(ArenaScene.Name, ArenaScene.Build);
+        host.Scenes.Register(SandboxScene.Name, SandboxScene.Build);
     }
 
     /// <summary>

@@ -1,8 +1,10 @@
 using System.Collections;
 using Deepgate.Content;
 using Deepgate.Content.Catalogue;
+using Deepgate.Desktop.Windowing;
 using Deepgate.Engine;
 using Deepgate.Engine.Storage;
+using Deepgate.Game.Progress;
 
 namespace Deepgate.Desktop;
 
@@ -85,7 +87,9 @@ public static class Program
         }
 
         log.Write($"seed: {seed}");
-        IRunLoop loop = ChooseLoop(options, log);
+        var loop = ChooseLoop(options, data, store, log, errors);
+        if (loop is null) return ExitFailure;
+        using var window = loop as GameWindow;
         try
         {
             GameContent.Start(host, scene);
@@ -96,13 +100,30 @@ public static class Program
             errors.WriteLine("Deepgate: " + e.Message);
             return ExitFailure;
         }
+        // Closing the window saves the game first.
+        if (window is not null) window.Closing += () => SaveManager.Instance?.Save();
         return loop.Run(host);
     }
 
-    private static IRunLoop ChooseLoop(ProgramOptions options, Log log)
+    /// <summary>The window, or the headless loop when asked for; null (and one line said) when no window can open.</summary>
+    private static IRunLoop? ChooseLoop(ProgramOptions options, DataFolder data, SettingsStore store, Log log, TextWriter errors)
     {
-        if (!options.Headless) log.Write("the window is not built yet; running headless");
-        if (options.Screenshot is not null) log.Write($"no window, so no screenshot is written to {options.Screenshot}");
-        return new HeadlessRunner(options.Frames);
+        if (options.Headless)
+        {
+            if (options.Screenshot is not null) log.Write($"no window, so no screenshot is written to {options.Screenshot}");
+            return new HeadlessRunner(options.Frames);
+        }
+        StartupWarmup.Begin(options.Scene ?? GameContent.HubScene);
+        var settings = new WindowSettings
+        {
+            Width = options.Width,
+            Height = options.Height,
+            Fullscreen = options.Fullscreen,
+            Windowed = options.Windowed,
+            Frames = options.Frames,
+            ScreenshotPath = options.Screenshot,
+            ScreenshotFolder = data.ScreenshotsFolder,
+        };
+        return GameWindow.Open(settings, store, log, errors);
     }
 }
