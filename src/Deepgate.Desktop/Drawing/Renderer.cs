@@ -146,9 +146,10 @@ internal sealed class Renderer : IDisposable
 
         var tint = drawer.color.ToDevice();
         Raylib.DrawTexturePro(region.Texture, source, dest, origin, degrees, tint);
-        if (drawer.flash > 0f)
+        float whiten = drawer.Flash;
+        if (whiten > 0f)
         {
-            var white = new Color((byte)255, (byte)255, (byte)255, (byte)Math.Clamp(MathF.Min(drawer.flash, 1f) * tint.A, 0f, 255f));
+            var white = new Color((byte)255, (byte)255, (byte)255, (byte)Math.Clamp(MathF.Min(whiten, 1f) * tint.A, 0f, 255f));
             var flash = _textures.GetSilhouette(picture);
             var fs = flash.Source;
             Raylib.DrawTexturePro(flash.Texture, new Rectangle(fs.X, fs.Y, flipX ? -fs.Width : fs.Width, flipY ? -fs.Height : fs.Height), dest, origin, degrees, white);
