@@ -59,7 +59,7 @@ public sealed class HeadlessRunner : IRunLoop
 
     private void RunFixed(GameHost host, int frames)
     {
-        for (int i = 0; i < frames && !_stop.IsSet; i++)
+        for (int i = 0; i < frames && !_stop.IsSet && !host.QuitRequested; i++)
         {
             host.Frame(FixedFrame);
             FramesRun++;
@@ -70,7 +70,7 @@ public sealed class HeadlessRunner : IRunLoop
     {
         var clock = Stopwatch.StartNew();
         double last = 0;
-        while (!_stop.IsSet)
+        while (!_stop.IsSet && !host.QuitRequested)
         {
             double now = clock.Elapsed.TotalSeconds;
             host.Frame((float)Math.Min(now - last, LongestFrame));

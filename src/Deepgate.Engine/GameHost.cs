@@ -95,6 +95,11 @@ public sealed class GameHost : IDisposable
         return (T)value;
     }
 
+    /// <summary>The game asked to end (a menu's quit); the run loop closes after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>Make this the game of the calling thread (the window and tests do this once).</summary>
     public void MakeCurrent() => _current = this;
 

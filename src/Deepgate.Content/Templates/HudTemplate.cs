@@ -4,6 +4,7 @@ using Deepgate.Engine.Drawing;
 using Deepgate.Engine.Interface;
 using Deepgate.Engine.Scenes;
 using Deepgate.Game.Character;
+using Deepgate.Game.Menus;
 
 namespace Deepgate.Content.Templates;
 
@@ -54,6 +55,7 @@ public static class HudTemplate
 
         Controls(root, hud);
         Dialog(root, hud);
+        Pause(root);
 
         var anim = root.Add(new AnimationController { defaultState = "controls" });
         anim.AddState("controls", new AnimationClip("controls", loop: true, length: 1f)
@@ -110,6 +112,24 @@ public static class HudTemplate
         ult.onRelease = hud.Ult2;
         var mount = Ui.RoundButton(root, "Mount", "ui.icon.mount", Anchor.BottomRight, new Vector2(-96f, -96f), small: true);
         mount.onClick = hud.Mount;
+    }
+
+    private static void Pause(SceneObject root)
+    {
+        var menu = root.Add(new PauseMenu());
+        var button = Ui.RoundButton(root, "Pause button", "ui.icon.pause", Anchor.TopRight, new Vector2(-12f, 28f), small: true);
+        button.onClick = menu.Toggle;
+
+        var shade = Ui.Rect(root, "Paused", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
+        shade.Add(new Panel { color = new Color32(10, 8, 16, 150) });
+        var panel = Ui.Panel(shade, "Pause panel", "ui.panel", Anchor.Center, Vector2.Zero, new Vector2(300f, 190f));
+        Ui.ShadowedText(panel.Object, "Title", "Paused", Anchor.Top, new Vector2(0f, 22f), new Vector2(260f, 30f), 24, TextAlign.MiddleCenter, Ui.Gold);
+        var resume = Ui.TextButton(panel.Object, "Resume", "Resume", Anchor.Top, new Vector2(0f, 70f), new Vector2(200f, 36f));
+        resume.onClick = menu.Resume;
+        var quit = Ui.TextButton(panel.Object, "Quit", "Save and quit", Anchor.Top, new Vector2(0f, 120f), new Vector2(200f, 36f));
+        quit.onClick = menu.Quit;
+        menu.panel = shade;
+        menu.resume = resume;
     }
 
     private static void Dialog(SceneObject root, UIControls hud)

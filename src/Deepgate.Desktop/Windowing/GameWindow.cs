@@ -142,7 +142,7 @@ public sealed class GameWindow : IRunLoop, IDisposable
         long last = Stopwatch.GetTimestamp();
         bool firstFrame = true;
 
-        while (frameLimit != 0 && !Raylib.WindowShouldClose())
+        while (frameLimit != 0 && !Raylib.WindowShouldClose() && !host.QuitRequested)
         {
             int rate = _settings.VSync ? Math.Max(0, host.Time.TargetFrameRate) : 0;
             if (rate != targetRate)

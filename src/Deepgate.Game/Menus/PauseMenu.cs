@@ -1,0 +1,62 @@
+using Deepgate.Engine.Interface;
+using Deepgate.Engine.Scenes;
+using Deepgate.Game.Character;
+using Deepgate.Game.Progress;
+
+namespace Deepgate.Game.Menus;
+
+/// <summary>
+/// Esc (or the pad's Start, or the pause button) stops the game clock and shows the pause panel;
+/// resume carries on, quit saves and ends the run.
+/// </summary>
+public sealed class PauseMenu : Component
+{
+    public SceneObject? panel;
+    public Button? resume;
+    public bool IsPaused { get; private set; }
+
+    private float _scaleBefore = 1f;
+
+    protected override void Start() => panel?.SetActive(false);
+
+    protected override void OnFrame()
+    {
+        if (Host.Actions.IsDefined(ControlBindings.Pause) && Host.Actions.WasPressed(ControlBindings.Pause)) Toggle();
+    }
+
+    public void Toggle()
+    {
+        if (IsPaused) Resume();
+        else Pause();
+    }
+
+    public void Pause()
+    {
+        if (IsPaused) return;
+        IsPaused = true;
+        _scaleBefore = Time.Scale > 0f ? Time.Scale : 1f;
+        Time.Scale = 0f;
+        panel?.SetActive(true);
+        if (resume is not null) Host.UI.Focus(resume);
+    }
+
+    public void Resume()
+    {
+        if (!IsPaused) return;
+        IsPaused = false;
+        Time.Scale = _scaleBefore;
+        panel?.SetActive(false);
+    }
+
+    public void Quit()
+    {
+        SaveManager.Instance?.Save();
+        Host.RequestQuit();
+    }
+
+    protected override void OnDestroy()
+    {
+        // A scene change while paused must not leave the next scene frozen.
+        if (IsPaused) Time.Scale = _scaleBefore;
+    }
+}
