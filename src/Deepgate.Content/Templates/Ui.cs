@@ -24,19 +24,8 @@ public static class Ui
         return obj;
     }
 
-    /// <summary>The pivot that keeps an element inside the corner or edge it hangs from.</summary>
-    public static Vector2 AnchorPivot(Anchor anchor) => anchor switch
-    {
-        Anchor.TopLeft => new(0f, 0f),
-        Anchor.Top => new(0.5f, 0f),
-        Anchor.TopRight => new(1f, 0f),
-        Anchor.Left => new(0f, 0.5f),
-        Anchor.Right => new(1f, 0.5f),
-        Anchor.BottomLeft => new(0f, 1f),
-        Anchor.Bottom => new(0.5f, 1f),
-        Anchor.BottomRight => new(1f, 1f),
-        _ => new(0.5f, 0.5f),
-    };
+    /// <summary>The pivot that keeps an element inside the corner or edge it hangs from: the anchor's own point.</summary>
+    public static Vector2 AnchorPivot(Anchor anchor) => UIRect.AnchorPoint(anchor);
 
     /// <summary>A picture at twice its size (or the given size), hanging from the anchor.</summary>
     public static Image Image(SceneObject parent, string name, string picture, Anchor anchor, Vector2 position, Vector2? size = null, Vector2? pivot = null)
