@@ -38,5 +38,7 @@ public static class ControlBindings
         foreach (var name in actions.Names)
             foreach (var key in DirectKeys)
                 actions.Unbind(name, key);
+        // Written out once, so the player finds a file of bindings to edit.
+        if (!store.Has(InputActions.StoreKey)) actions.Save(store);
     }
 }
