@@ -92,7 +92,7 @@ public abstract class Component
 
     /// <summary>Runs the routine at once up to its first wait; it then resumes after the frame steps.</summary>
     public Sequence StartSequence(IEnumerator<Wait> routine) => Host.Sequences.Start(this, routine);
-    public void StopSequence(Sequence? sequence) => sequence?.Stop();
+    public void StopSequence(Sequence sequence) => sequence.Stop();
     public void StopAllSequences() => Host.Sequences.StopOwnedBy(this);
 
     // The host calls the hooks through these, so the hooks themselves stay protected.

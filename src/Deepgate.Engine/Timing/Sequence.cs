@@ -1,28 +1,25 @@
-using Deepgate.Engine.Scenes;
-
 namespace Deepgate.Engine.Timing;
 
-/// <summary>A running timed sequence; stop it with Stop.</summary>
-public sealed class Sequence
+/// <summary>
+/// A handle on a running timed sequence. The scheduler reuses its records, so a handle remembers
+/// which run it belongs to: once that run has ended, the handle reports it as over and its Stop
+/// touches nothing, whatever the record does next.
+/// </summary>
+public readonly struct Sequence
 {
-    internal Sequence(Component owner, IEnumerator<Wait> routine)
+    private readonly SequenceRun? _run;
+    private readonly int _generation;
+
+    internal Sequence(SequenceRun run)
     {
-        Owner = owner;
-        Routine = routine;
+        _run = run;
+        _generation = run.Generation;
     }
 
-    internal Component Owner { get; }
-    internal IEnumerator<Wait> Routine { get; }
-    internal double ResumeAt;
-    internal long WaitBeganFrame;
-    internal bool NextFrame;
-
-    public bool IsRunning { get; internal set; } = true;
+    public bool IsRunning => _run is not null && _run.Generation == _generation && _run.IsRunning;
 
     public void Stop()
     {
-        if (!IsRunning) return;
-        IsRunning = false;
-        Routine.Dispose();
+        if (_run is not null && _run.Generation == _generation) _run.Stop();
     }
 }

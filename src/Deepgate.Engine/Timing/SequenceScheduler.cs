@@ -9,7 +9,8 @@ public sealed class SequenceScheduler
     private const double Slack = 1e-5;
 
     private readonly FrameTime _time;
-    private readonly List<Sequence> _running = [];
+    private readonly List<SequenceRun> _running = [];
+    private readonly Stack<SequenceRun> _free = new();
 
     internal SequenceScheduler(FrameTime time) => _time = time;
 
@@ -17,15 +18,17 @@ public sealed class SequenceScheduler
 
     internal Sequence Start(Component owner, IEnumerator<Wait> routine)
     {
-        var sequence = new Sequence(owner, routine);
         if (!owner.Object.ActiveInHierarchy || owner.Object.IsDestroyed)
         {
-            sequence.IsRunning = false;
-            return sequence;
+            routine.Dispose();
+            return default;
         }
-        _running.Add(sequence);
-        Advance(sequence);
-        return sequence;
+        var run = _free.Count > 0 ? _free.Pop() : new SequenceRun();
+        run.Begin(owner, routine);
+        var handle = new Sequence(run);
+        _running.Add(run);
+        Advance(run);
+        return handle;
     }
 
     internal void Resume()
@@ -43,7 +46,7 @@ public sealed class SequenceScheduler
         Compact();
     }
 
-    private void Advance(Sequence s)
+    private void Advance(SequenceRun s)
     {
         bool more;
         try
@@ -87,7 +90,19 @@ public sealed class SequenceScheduler
     {
         int write = 0;
         for (int i = 0; i < _running.Count; i++)
-            if (_running[i].IsRunning) _running[write++] = _running[i];
+        {
+            var run = _running[i];
+            if (run.IsRunning)
+            {
+                _running[write++] = run;
+                continue;
+            }
+            // The record goes back for reuse; handles to this run now see it as over.
+            run.Generation++;
+            run.Owner = null!;
+            run.Routine = null!;
+            _free.Push(run);
+        }
         if (write < _running.Count) _running.RemoveRange(write, _running.Count - write);
     }
 }

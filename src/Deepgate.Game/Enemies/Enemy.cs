@@ -88,19 +88,55 @@ public sealed class Enemy : Component
         if (health <= 0) Death1();
     }
 
-    private IEnumerator<Wait> colorWait()
+    /// <summary>The flash: red at once, back to its own colour half a second later.</summary>
+    private IEnumerator<Wait> colorWait() => (_flash ??= new FlashRun(this)).Restart();
+
+    private FlashRun? _flash;
+
+    /// <summary>
+    /// The flash as a reusable sequence: it runs on every hit of a fight, and a fresh iterator
+    /// for each would be the only thing a crowded fight allocates.
+    /// </summary>
+    private sealed class FlashRun(Enemy enemy) : IEnumerator<Wait>
     {
-        tookDamage = true;
-        if (sprite is not null)
+        private int _step;
+
+        public Wait Current { get; private set; }
+        object System.Collections.IEnumerator.Current => Current;
+
+        public FlashRun Restart()
         {
-            sprite.color = FlashTint;
-            // One frame of white under the red, for the impact.
-            sprite.FlashFor(1);
+            _step = 0;
+            return this;
         }
-        yield return Wait.Seconds(0.5f);
-        if (sprite is not null) sprite.color = standartColor;
-        tookDamage = false;
-        lockpos = false;
+
+        public bool MoveNext()
+        {
+            switch (_step++)
+            {
+                case 0:
+                    enemy.tookDamage = true;
+                    if (enemy.sprite is not null)
+                    {
+                        enemy.sprite.color = FlashTint;
+                        // One frame of white under the red, for the impact.
+                        enemy.sprite.FlashFor(1);
+                    }
+                    Current = Wait.Seconds(0.5f);
+                    return true;
+                case 1:
+                    if (enemy.sprite is not null) enemy.sprite.color = enemy.standartColor;
+                    enemy.tookDamage = false;
+                    enemy.lockpos = false;
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => _step = 0;
+
+        public void Dispose() { }
     }
 
     public void Death1()

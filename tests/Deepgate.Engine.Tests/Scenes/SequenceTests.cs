@@ -9,7 +9,7 @@ public class SequenceTests
     private sealed class Timed : Component
     {
         public readonly List<(string Step, long Frame)> marks = [];
-        public Sequence? running;
+        public Sequence running;
 
         public void Go(float seconds) => running = StartSequence(Run(seconds));
 
@@ -45,7 +45,7 @@ public class SequenceTests
         Assert.Equal(("after wait", 31L), t.marks[1]);
         host.Frame(1 / 60f);
         Assert.Equal(("next frame", 32L), t.marks[2]);
-        Assert.False(t.running!.IsRunning);
+        Assert.False(t.running.IsRunning);
     }
 
     [Fact]
@@ -76,7 +76,7 @@ public class SequenceTests
         var (host, t) = Game();
         t.Go(0.1f);
         t.Object.SetActive(false);
-        Assert.False(t.running!.IsRunning);
+        Assert.False(t.running.IsRunning);
         t.Object.SetActive(true);
         for (int i = 0; i < 20; i++) host.Frame(1 / 60f);
         Assert.Single(t.marks);
@@ -94,7 +94,7 @@ public class SequenceTests
     {
         var (host, t) = Game();
         t.Go(0.05f);
-        var first = t.running!;
+        var first = t.running;
         t.Go(0.05f);
         t.StopSequence(first);
         for (int i = 0; i < 4; i++) host.Frame(1 / 60f);
@@ -108,7 +108,25 @@ public class SequenceTests
         var (_, t) = Game();
         t.Object.SetActive(false);
         t.Go(0.1f);
-        Assert.False(t.running!.IsRunning);
+        Assert.False(t.running.IsRunning);
         Assert.Empty(t.marks);
+    }
+
+    [Fact]
+    public void An_old_handle_never_stops_a_later_sequence_that_reuses_its_record()
+    {
+        var (host, t) = Game();
+        t.Go(0f);
+        var old = t.running;
+        host.Frame(1 / 60f);
+        host.Frame(1 / 60f);
+        Assert.False(old.IsRunning);
+
+        t.Go(0.5f);
+        var fresh = t.running;
+        old.Stop();
+        Assert.True(fresh.IsRunning);
+        Assert.False(old.IsRunning);
+        Assert.False(default(Sequence).IsRunning);
     }
 }
