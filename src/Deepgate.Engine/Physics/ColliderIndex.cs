@@ -15,7 +15,7 @@ namespace Deepgate.Engine.Physics;
 internal sealed class ColliderIndex
 {
     /// <summary>Above this many moving colliders on the asked layers, the solver's tree finds them instead.</summary>
-    public const int MoverScanLimit = 96;
+    public const int MoverScanLimit = 192;
 
     private readonly PhysicsWorld _world;
     private readonly LayerBucket[] _layers = new LayerBucket[32];

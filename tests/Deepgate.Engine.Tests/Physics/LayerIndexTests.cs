@@ -81,7 +81,7 @@ public class LayerIndexTests
         physics.SetLayerCollision(0, 2, false);
         physics.SetLayerCollision(1, PhysicsWorld.LevelLayer, false);
         for (int i = 0; i < 30; i++) s.Make(false, UsedLayers[s.Rng.Next(UsedLayers.Length)], 10f, s.Rng.Next(5) == 0);
-        for (int i = 0; i < ColliderIndex.MoverScanLimit + 20; i++) s.Make(true, Crowd, 3f, s.Rng.Next(8) == 0);
+        for (int i = 0; i < ColliderIndex.MoverScanLimit + 20; i++) s.Make(true, Crowd, 5f, s.Rng.Next(8) == 0);
         for (int i = 0; i < 15; i++)
         {
             var mover = s.Make(true, UsedLayers[s.Rng.Next(UsedLayers.Length)], 8f, s.Rng.Next(4) == 0);
@@ -99,11 +99,27 @@ public class LayerIndexTests
         return false;
     }
 
-    private static bool Overlaps(PhysicsWorld world, Collider a, Collider b)
+    /// <summary>A live shape's pieces where the solver has them, with the box around them.</summary>
+    private sealed record Placed(Collider Shape, ShapePart[] Parts, Vector2 Min, Vector2 Max);
+
+    private static Placed Place(PhysicsWorld world, Collider c)
     {
-        for (int p = 0; p < a.PartCount; p++)
-            if (a.Fixtures[p] is not null && Overlaps(world, b, world.SolverPart(a, p))) return true;
-        return false;
+        var parts = Enumerable.Range(0, c.PartCount).Where(p => c.Fixtures[p] is not null).Select(p => world.SolverPart(c, p)).ToArray();
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var part in parts)
+        {
+            part.Bounds(out var lo, out var hi);
+            min = Vector2.Min(min, lo);
+            max = Vector2.Max(max, hi);
+        }
+        return new Placed(c, parts, min, max);
+    }
+
+    private static bool Overlaps(Placed a, Placed b)
+    {
+        if (a.Min.X > b.Max.X || b.Min.X > a.Max.X || a.Min.Y > b.Max.Y || b.Min.Y > a.Max.Y) return false;
+        return a.Parts.Any(pa => b.Parts.Any(pb => ShapeOverlap.Test(pa, pb)));
     }
 
     /// <summary>One random question of each kind, each checked against every collider there is.</summary>
@@ -148,15 +164,18 @@ public class LayerIndexTests
                 now[other] = now.GetValueOrDefault(other) + 1;
             }
         }
-        foreach (var t in s.Shapes)
+        var live = s.Shapes.Where(Live).Select(c => Place(physics, c)).ToList();
+        foreach (var pt in live)
         {
-            if (!Live(t) || !t.BuiltAsTrigger) continue;
-            foreach (var o in s.Shapes)
+            var t = pt.Shape;
+            if (!t.BuiltAsTrigger) continue;
+            foreach (var po in live)
             {
-                if (ReferenceEquals(o, t) || !Live(o) || (o.BuiltAsTrigger && o.Id < t.Id)) continue;
+                var o = po.Shape;
+                if (ReferenceEquals(o, t) || (o.BuiltAsTrigger && o.Id < t.Id)) continue;
                 if (!physics.LayersMeet(t.BuiltLayer, o.BuiltLayer)) continue;
                 if (t.Attached is not null ? ReferenceEquals(t.Attached, o.Attached) : ReferenceEquals(t.Object, o.Object)) continue;
-                if (!Overlaps(physics, t, o)) continue;
+                if (!Overlaps(pt, po)) continue;
                 Tell(t, o);
                 Tell(o, t);
             }
@@ -229,7 +248,9 @@ public class LayerIndexTests
                 if (body is not null) body.enabled = !body.enabled;
                 break;
             case 10:
-                s.Host.Physics.SetLayerCollision(UsedLayers[s.Rng.Next(UsedLayers.Length)], UsedLayers[s.Rng.Next(UsedLayers.Length)], s.Rng.Next(2) == 0);
+                // Any pair but the crowd with itself: a crowd that suddenly collides bursts apart and only slows the run.
+                int a = UsedLayers[s.Rng.Next(UsedLayers.Length)], b = UsedLayers[s.Rng.Next(UsedLayers.Length)];
+                if (a != Crowd || b != Crowd) s.Host.Physics.SetLayerCollision(a, b, s.Rng.Next(2) == 0);
                 break;
             case 11:
                 if (body is not null) body.velocity = new Vector2(s.Range(-4f, 4f), s.Range(-4f, 4f));
