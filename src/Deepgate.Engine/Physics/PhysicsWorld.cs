@@ -1,6 +1,5 @@
 using System.Numerics;
 using Deepgate.Engine.Scenes;
-using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;

@@ -4,9 +4,9 @@ namespace Deepgate.Engine.Physics;
 
 /// <summary>
 /// Trigger contacts, found by the engine: each step every trigger area in the world asks the collider
-/// index for neighbours on the layers it meets, tests them exactly, and compares with the step before. A pair that is new
-/// enters, one that was there stays, one that is gone (moved apart, switched off, removed) exits.
-/// Exits are delivered first, then enters, then stays.
+/// index for neighbours on the layers it meets, tests them exactly, and compares with the step before.
+/// A pair that is new enters, one that was there stays, one that is gone (moved apart, switched off,
+/// removed) exits. Exits are delivered first, then enters, then stays.
 /// </summary>
 internal sealed class TriggerContacts : IPartSink
 {
