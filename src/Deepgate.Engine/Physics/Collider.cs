@@ -50,6 +50,18 @@ public abstract class Collider : Component
     internal float BuiltFriction;
     internal int QueryStamp;
 
+    // ---- kept by the collider index ----
+
+    internal bool Indexed;
+    /// <summary>Filed as fixed geometry: its pieces sit in a layer's tree and their world form is kept.</summary>
+    internal bool IndexedFixed;
+    internal int IndexedLayer;
+    internal int MoverSlot;
+    internal int[]? Proxies;
+    internal ShapePart[]? FixedWorld;
+    /// <summary>Its object changed layer since the shape was built.</summary>
+    internal bool Relayered;
+
     internal bool IsLive => enabled && !Destroyed && Object.ActiveCached && (Attached is null || Attached.IsLive);
 
     internal bool IsPlatform => Object.tag == PhysicsWorld.PlatformTag;

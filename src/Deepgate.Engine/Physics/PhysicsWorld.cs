@@ -1,6 +1,5 @@
 using System.Numerics;
 using Deepgate.Engine.Scenes;
-using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
@@ -39,16 +38,13 @@ public sealed class PhysicsWorld
     private readonly SolidContacts _solids;
     private readonly TriggerContacts _triggers;
     private readonly SeamSmoother _seams;
-    private readonly QueryReportFixtureDelegate _queryHit;
+    private readonly ColliderIndex _index;
+    private readonly QueryScan _scan;
+    // Colliders whose object changed layer since their shapes were last built: queries go by the new one at once.
+    private readonly List<Collider> _relayered = [];
     private int _bodyGeneration;
     private int _nextColliderId = 1;
     private bool _compact;
-
-    private ShapePart _queryPart;
-    private int _queryMask;
-    private int _queryStamp;
-    private List<Collider>? _queryResults;
-    private Collider? _queryFirst;
 
     internal PhysicsWorld(GameHost host)
     {
@@ -61,8 +57,9 @@ public sealed class PhysicsWorld
         Solver.ContactManager.EndContact = _solids.End;
         _seams = new SeamSmoother(this);
         Solver.ContactManager.PreSolve = _seams.PreSolve;
-        _triggers = new TriggerContacts(this);
-        _queryHit = QueryHit;
+        _index = new ColliderIndex(this);
+        _scan = new QueryScan(this);
+        _triggers = new TriggerContacts(this, _index);
     }
 
     internal World Solver { get; }
@@ -106,6 +103,9 @@ public sealed class PhysicsWorld
 
     internal bool LayersMeet(int a, int b) => (_layerMasks[a] & (1 << b)) != 0;
 
+    /// <summary>The layers that meet the given one.</summary>
+    internal int MaskOf(int layer) => _layerMasks[layer];
+
     private static void CheckLayer(int layer)
     {
         if ((uint)layer > 31) throw new ArgumentOutOfRangeException(nameof(layer), layer, "A layer is 0 to 31.");
@@ -115,12 +115,7 @@ public sealed class PhysicsWorld
 
     /// <summary>The earliest-made collider on the mask's layers that overlaps the circle (triggers too), or null.</summary>
     public Collider? OverlapCircle(Vector2 center, float radius, int layerMask)
-    {
-        RunQuery(ShapePart.Circle(center, radius), layerMask, null);
-        var first = _queryFirst;
-        _queryFirst = null;
-        return first;
-    }
+        => RunQuery(ShapePart.Circle(center, radius), layerMask, null);
 
     /// <summary>Every collider on the mask's layers overlapping the circle, in creation order, into the caller's list.</summary>
     public int OverlapCircleAll(Vector2 center, float radius, int layerMask, List<Collider> results)
@@ -138,32 +133,25 @@ public sealed class PhysicsWorld
         return results.Count;
     }
 
-    private void RunQuery(in ShapePart part, int layerMask, List<Collider>? results)
+    private Collider? RunQuery(in ShapePart part, int layerMask, List<Collider>? results)
     {
         SyncFresh();
-        if (part.IsEmpty) return;
-        _queryPart = part;
-        _queryMask = layerMask;
-        _queryResults = results;
-        _queryFirst = null;
-        _queryStamp++;
+        if (part.IsEmpty) return null;
+        _scan.Begin(part, layerMask, results);
         part.Bounds(out var min, out var max);
-        var box = new AABB(SolverMath.ToSolver(min), SolverMath.ToSolver(max));
-        Solver.QueryAABB(_queryHit, ref box);
-        _queryResults = null;
+        _index.Visit(min, max, layerMask, _scan);
+        for (int i = 0; i < _relayered.Count; i++)
+        {
+            var c = _relayered[i];
+            // Those still filed under a layer the mask holds were offered already.
+            if (!c.Indexed || LayerMask.Contains(layerMask, c.IndexedLayer)) continue;
+            for (int p = 0; p < c.PartCount; p++)
+                if (c.Fixtures[p] is not null) _scan.Offer(c, p);
+        }
+        var first = _scan.First;
+        _scan.End();
         if (results is not null) SortByOrder(results);
-    }
-
-    private bool QueryHit(Fixture fixture)
-    {
-        if (fixture.Tag is not Collider c || c.QueryStamp == _queryStamp) return true;
-        if (!LayerMask.Contains(_queryMask, c.Object.layer) || !c.IsLive) return true;
-        int part = c.PartIndex(fixture);
-        if (part < 0 || !ShapeOverlap.Test(_queryPart, WorldPart(c, part))) return true;
-        c.QueryStamp = _queryStamp;
-        if (_queryResults is not null) _queryResults.Add(c);
-        else if (_queryFirst is null || c.Order < _queryFirst.Order) _queryFirst = c;
-        return true;
+        return first;
     }
 
     // Results are few; an insertion sort keeps them in a fixed order without allocating.
@@ -183,7 +171,10 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>A piece of a collider in world space, where the solver has it now.</summary>
-    internal ShapePart WorldPart(Collider c, int part)
+    internal ShapePart WorldPart(Collider c, int part) => c.IndexedFixed ? c.FixedWorld![part] : SolverPart(c, part);
+
+    /// <summary>A piece of a collider in world space, worked out from its solver body's transform.</summary>
+    internal ShapePart SolverPart(Collider c, int part)
     {
         var fixture = c.Fixtures[part]!;
         fixture.Body.GetTransform(out Transform xf);
@@ -233,6 +224,7 @@ public sealed class PhysicsWorld
         long before = GC.GetAllocatedBytesForCurrentThread();
         Solver.Step(dt);
         SolverAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        _index.Moved();
         WriteBack();
         _solids.Deliver();
         _triggers.Update();
@@ -265,6 +257,21 @@ public sealed class PhysicsWorld
         LiveTriggers.Clear();
         for (int i = 0; i < _colliders.Count; i++) SyncCollider(_colliders[i]);
         FixMasses();
+        // Every shape in the world is built on its object's layer again.
+        for (int i = 0; i < _relayered.Count; i++) _relayered[i].Relayered = false;
+        _relayered.Clear();
+    }
+
+    /// <summary>An object in this game took another layer; its shapes follow at the next step, queries at once.</summary>
+    internal void OnLayerChanged(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Collider { InWorld: true, Relayered: false } c) continue;
+            c.Relayered = true;
+            _relayered.Add(c);
+        }
     }
 
     /// <summary>Puts shapes made since the last step into the world, so queries see them at once.</summary>
@@ -313,6 +320,7 @@ public sealed class PhysicsWorld
         {
             solver.SetTransform(SolverMath.ToSolver(position), rotation * SolverMath.DegToRad);
             if (!solver.Enabled) solver.Enabled = true;
+            _index.Moved();
             b.SyncedPosition = position;
             b.SyncedRotation = rotation;
         }
@@ -362,7 +370,12 @@ public sealed class PhysicsWorld
         }
         else
         {
-            if (layer != c.BuiltLayer) ApplyFilter(c, layer);
+            if (layer != c.BuiltLayer)
+            {
+                _index.Remove(c);
+                ApplyFilter(c, layer);
+                _index.Add(c);
+            }
             if (c.friction != c.BuiltFriction) ApplyFriction(c);
             if (attached is null) MoveOwnBody(c);
         }
@@ -434,6 +447,7 @@ public sealed class PhysicsWorld
         c.BuiltAsTrigger = c.isTrigger;
         c.BuiltFriction = c.friction;
         ApplyFilter(c, layer);
+        _index.Add(c);
         if (attached is not null) MarkMass(attached);
     }
 
@@ -483,7 +497,7 @@ public sealed class PhysicsWorld
             if (c.Fixtures[i] is { } f) f.Friction = c.friction;
     }
 
-    private static void MoveOwnBody(Collider c)
+    private void MoveOwnBody(Collider c)
     {
         var p3 = c.Object.Position;
         var position = new Vector2(p3.X, p3.Y);
@@ -492,10 +506,12 @@ public sealed class PhysicsWorld
         c.OwnPosition = position;
         c.OwnRotation = rotation;
         c.OwnBody!.SetTransform(SolverMath.ToSolver(position), rotation * SolverMath.DegToRad);
+        _index.MoveFixed(c);
     }
 
     private void RemoveFromSolver(Collider c)
     {
+        _index.Remove(c);
         for (int i = 0; i < c.PartCount; i++)
         {
             var f = c.Fixtures[i];

@@ -1,16 +1,14 @@
 using Deepgate.Engine.Scenes;
-using nkast.Aether.Physics2D.Collision;
-using nkast.Aether.Physics2D.Dynamics;
 
 namespace Deepgate.Engine.Physics;
 
 /// <summary>
-/// Trigger contacts, found by the engine: each step every trigger area in the world asks the broad
-/// phase for neighbours, tests them exactly, and compares with the step before. A pair that is new
-/// enters, one that was there stays, one that is gone (moved apart, switched off, removed) exits.
-/// Exits are delivered first, then enters, then stays.
+/// Trigger contacts, found by the engine: each step every trigger area in the world asks the collider
+/// index for neighbours on the layers it meets, tests them exactly, and compares with the step before.
+/// A pair that is new enters, one that was there stays, one that is gone (moved apart, switched off,
+/// removed) exits. Exits are delivered first, then enters, then stays.
 /// </summary>
-internal sealed class TriggerContacts
+internal sealed class TriggerContacts : IPartSink
 {
     private struct Pair
     {
@@ -21,18 +19,18 @@ internal sealed class TriggerContacts
     }
 
     private readonly PhysicsWorld _world;
+    private readonly ColliderIndex _colliders;
     private readonly List<Pair> _pairs = [];
     private readonly Dictionary<long, int> _index = [];
     private readonly List<Pair> _ended = [];
-    private readonly QueryReportFixtureDelegate _hit;
     private int _stamp;
     private Collider? _self;
     private ShapePart _selfPart;
 
-    public TriggerContacts(PhysicsWorld world)
+    public TriggerContacts(PhysicsWorld world, ColliderIndex index)
     {
         _world = world;
-        _hit = Hit;
+        _colliders = index;
     }
 
     public void Update()
@@ -45,13 +43,13 @@ internal sealed class TriggerContacts
             var c = triggers[t];
             if (!c.InWorld || !c.IsLive) continue;
             _self = c;
+            int mask = _world.MaskOf(c.BuiltLayer);
             for (int i = 0; i < c.PartCount; i++)
             {
                 if (c.Fixtures[i] is null) continue;
                 _selfPart = _world.WorldPart(c, i);
                 _selfPart.Bounds(out var min, out var max);
-                var box = new AABB(SolverMath.ToSolver(min), SolverMath.ToSolver(max));
-                _world.Solver.QueryAABB(_hit, ref box);
+                _colliders.Visit(min, max, mask, this);
             }
         }
         _self = null;
@@ -99,22 +97,21 @@ internal sealed class TriggerContacts
         }
     }
 
-    private bool Hit(Fixture fixture)
+    public void Offer(Collider other, int part)
     {
         var self = _self!;
-        if (fixture.Tag is not Collider other || ReferenceEquals(other, self)) return true;
-        if (!_world.LayersMeet(self.BuiltLayer, other.BuiltLayer)) return true;
+        if (ReferenceEquals(other, self)) return;
+        if (!_world.LayersMeet(self.BuiltLayer, other.BuiltLayer)) return;
         // Two trigger areas meet once: the one made first does the test.
-        if (other.BuiltAsTrigger && other.Id < self.Id) return true;
+        if (other.BuiltAsTrigger && other.Id < self.Id) return;
         // Shapes of one thing (one body, or one fixed object) do not report each other.
-        if (self.Attached is not null ? ReferenceEquals(self.Attached, other.Attached) : ReferenceEquals(self.Object, other.Object)) return true;
-        if (!other.IsLive) return true;
+        if (self.Attached is not null ? ReferenceEquals(self.Attached, other.Attached) : ReferenceEquals(self.Object, other.Object)) return;
+        if (!other.IsLive) return;
 
         long key = Collider.PairKey(self, other);
         bool known = _index.TryGetValue(key, out int at);
-        if (known && _pairs[at].Seen == _stamp) return true;
-        int part = other.PartIndex(fixture);
-        if (part < 0 || !ShapeOverlap.Test(_selfPart, _world.WorldPart(other, part))) return true;
+        if (known && _pairs[at].Seen == _stamp) return;
+        if (!ShapeOverlap.Test(_selfPart, _world.WorldPart(other, part))) return;
 
         if (known)
         {
@@ -127,6 +124,5 @@ internal sealed class TriggerContacts
             _index[key] = _pairs.Count;
             _pairs.Add(new Pair { A = self, B = other, Seen = _stamp, Entered = _stamp });
         }
-        return true;
     }
 }

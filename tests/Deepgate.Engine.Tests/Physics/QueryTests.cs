@@ -143,4 +143,87 @@ public class QueryTests
         for (int i = 0; i < 100; i++) Ask();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void A_shape_that_changed_layer_is_asked_for_under_its_new_layer_at_once()
+    {
+        using var host = World.Host();
+        var post = host.Thing("post", 0, 0, layer: 2);
+        var fixedShape = post.Box(1, 1);
+        var crate = host.Thing("crate", 5, 0, layer: 2);
+        var moving = crate.Box(1, 1);
+        crate.With<Body>(b => b.gravityScale = 0f);
+        host.Steps(1);
+        var found = new List<Collider>();
+        void Expect(int mask, params Collider[] expected)
+        {
+            host.Physics.OverlapBoxAll(new Vector2(2.5f, 0), new Vector2(6, 1), mask, found);
+            Assert.Equal(expected, found);
+        }
+
+        post.layer = 3;
+        crate.layer = 4;
+        Expect(LayerMask.Of(2));
+        Expect(LayerMask.Of(3), fixedShape);
+        Expect(LayerMask.Of(4), moving);
+        Expect(LayerMask.Of(2, 3, 4), fixedShape, moving);
+
+        post.layer = 2; // and back, still before any step
+        Expect(LayerMask.Of(2), fixedShape);
+        Expect(LayerMask.Of(3));
+        host.Steps(1);
+        Expect(LayerMask.Of(2), fixedShape);
+        Expect(LayerMask.Of(4), moving);
+        Expect(LayerMask.Of(3));
+    }
+
+    [Fact]
+    public void Queries_and_steps_in_a_crowd_allocate_nothing_beyond_the_solver()
+    {
+        using var host = World.Host();
+        const int crowd = 9, few = 10, zones = 11, moved = 12;
+        host.Physics.SetLayerCollision(crowd, crowd, false);
+        host.Floor(-20, 20, 0);
+        // More movers on one layer than the index tries one by one, each with a trigger area of its own.
+        for (int i = 0; i < ColliderIndex.MoverScanLimit + 10; i++)
+        {
+            var enemy = host.Thing("enemy" + i, (i % 20) * 0.3f - 3f, 1f, crowd);
+            enemy.With<CapsuleCollider>(c => c.offset = new Vector2(0, 0.5f));
+            enemy.Dynamic();
+            var reach = host.Thing("reach" + i, 0, 0, zones, parent: enemy);
+            reach.LocalPosition = new Vector3(0.6f, 1f, 0);
+            reach.Circle(0.4f, trigger: true);
+        }
+        host.Physics.SetLayerCollision(zones, crowd, true);
+        var loner = host.Thing("loner", 0, 1, few);
+        loner.Circle(0.5f);
+        loner.Dynamic();
+        host.Steps(20);
+        loner.layer = moved; // asked for under its new layer until the next step
+        var found = new List<Collider>(256);
+        int ground = LayerMask.Of(PhysicsWorld.LevelLayer), crowdMask = LayerMask.Of(crowd), lonerMask = LayerMask.Of(moved);
+        Collider? floor = null;
+        int crowdHits = 0, lonerHits = 0;
+        void Ask()
+        {
+            floor = host.Physics.OverlapCircle(new Vector2(0, 0), 0.3f, ground);
+            crowdHits = host.Physics.OverlapCircleAll(new Vector2(0, 1), 3f, crowdMask, found);
+            lonerHits = host.Physics.OverlapBoxAll(new Vector2(0, 1), Vector2.One, lonerMask, found);
+        }
+        Ask();
+        Assert.NotNull(floor);
+        Assert.InRange(crowdHits, 10, ColliderIndex.MoverScanLimit + 10);
+        Assert.Equal(1, lonerHits);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) Ask();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        host.Steps(100); // the crowd settles and the trigger pairs stop growing
+        long solverBefore = host.Physics.SolverAllocatedBytes;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        host.Steps(20);
+        long engine = GC.GetAllocatedBytesForCurrentThread() - before - (host.Physics.SolverAllocatedBytes - solverBefore);
+        Assert.Equal(0, engine);
+    }
 }
