@@ -26,6 +26,7 @@ public static class HudTemplate
         root.Add(new Canvas { order = 10 });
         var hud = root.Add(new UIControls());
         root.Add(new DesktopControls { uic = hud });
+        root.Add(new SaveNotice());
 
         var red = Ui.Rect(root, "Hurt", Anchor.Stretch, Vector2.Zero, Vector2.Zero).Add(new Image { color = new Color32(200, 30, 40, 34), shown = false });
         hud.red = red;
@@ -134,8 +135,8 @@ public static class HudTemplate
 
     private static void Dialog(SceneObject root, UIControls hud)
     {
-        var panel = Ui.Panel(root, "Dialog", "ui.panel", Anchor.Center, new Vector2(0f, -20f), new Vector2(520f, 150f));
-        hud.completed2 = Ui.Text(panel.Object, "Dialog text", "", Anchor.Top, new Vector2(0f, 28f), new Vector2(480f, 40f), 16, TextAlign.MiddleCenter, Ui.Parchment);
+        var panel = Ui.Panel(root, "Dialog", "ui.panel", Anchor.Center, new Vector2(0f, -20f), new Vector2(600f, 180f));
+        hud.completed2 = Ui.Text(panel.Object, "Dialog text", "", Anchor.Top, new Vector2(0f, 24f), new Vector2(556f, 84f), 16, TextAlign.MiddleCenter, Ui.Parchment);
         var ok = Ui.TextButton(panel.Object, "OK", "OK", Anchor.Bottom, new Vector2(0f, -20f), new Vector2(120f, 36f));
         ok.onClick = hud.CloseDialog;
         var anim = panel.Object.Add(new AnimationController());
