@@ -8,7 +8,7 @@ public static class SoundRecipes
         // A meaty thud: a falling low tone under a short, dark crack of noise.
         ["hitsound"] =
         [
-            new(Wave.Sine, 0f, 0.16f, 150f, 55f, 0.9f, Attack: 0.002f, DecayRate: 18f),
+            new(Wave.Sine, 0f, 0.16f, 150f, 55f, 0.62f, Attack: 0.002f, DecayRate: 18f),
             new(Wave.Noise, 0f, 0.09f, 0f, 0f, 0.55f, Attack: 0.001f, DecayRate: 35f, CutoffFrom: 2600f, CutoffTo: 500f),
             new(Wave.Square, 0f, 0.04f, 320f, 160f, 0.18f, Attack: 0.001f, DecayRate: 60f),
         ],
