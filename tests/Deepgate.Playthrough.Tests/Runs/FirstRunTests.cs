@@ -1,33 +1,13 @@
-using Deepgate.Content;
 using Deepgate.Engine;
 using Deepgate.Engine.Input;
-using Deepgate.Engine.Storage;
 using Deepgate.Game.Character;
 using Deepgate.Game.Progress;
 using Xunit;
 
 namespace Deepgate.Playthrough.Tests.Runs;
 
-/// <summary>The real game on a real store in a temporary folder, headless with a seed.</summary>
-public sealed class FirstRunTests : IDisposable
+public sealed class FirstRunTests : RealStoreRun
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("deepgate-run-").FullName;
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_folder, recursive: true); }
-        catch (IOException) { }
-    }
-
-    private GameHost Boot(string? scene = null)
-    {
-        var host = new GameHost(new HostOptions { Seed = 11, Store = new SettingsStore(_folder) });
-        GameContent.Register(host);
-        GameContent.Start(host, scene);
-        for (int i = 0; i < 30; i++) host.Frame(1f / 60f);
-        return host;
-    }
-
     [Fact]
     public void A_new_player_arrives_in_the_hall_and_a_second_run_continues_the_same_save()
     {

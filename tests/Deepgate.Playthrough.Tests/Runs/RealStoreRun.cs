@@ -1,0 +1,28 @@
+using Deepgate.Content;
+using Deepgate.Engine;
+using Deepgate.Engine.Storage;
+
+namespace Deepgate.Playthrough.Tests.Runs;
+
+/// <summary>A base for runs of the real game on a real store in a temporary folder, headless with a seed.</summary>
+public abstract class RealStoreRun : IDisposable
+{
+    protected string Folder { get; } = Directory.CreateTempSubdirectory("deepgate-run-").FullName;
+
+    /// <summary>Boot the game (the hall, or the scene named) and let it run for a few frames.</summary>
+    protected GameHost Boot(string? scene = null, ulong seed = 11, int frames = 30)
+    {
+        var host = new GameHost(new HostOptions { Seed = seed, Store = new SettingsStore(Folder) });
+        GameContent.Register(host);
+        GameContent.Start(host, scene);
+        for (int i = 0; i < frames; i++) host.Frame(1f / 60f);
+        return host;
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Folder, recursive: true); }
+        catch (IOException) { }
+        GC.SuppressFinalize(this);
+    }
+}
