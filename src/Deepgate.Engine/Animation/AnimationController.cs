@@ -66,14 +66,7 @@ public sealed class AnimationController : Component
     {
         var current = _current;
         if (current is not null && !_finished && (ReferenceEquals(current.Name, name) || current.Name == name)) return;
-        if (!_states.TryGetValue(name, out var state))
-        {
-            ReportOnce(name, $"animation: no state '{name}' on '{Object.name}'");
-            return;
-        }
-        Enter(state, 0f);
-        Settle();
-        Apply();
+        Restart(name);
     }
 
     /// <summary>Start the state from its beginning even when it is running.</summary>

@@ -36,11 +36,7 @@ public sealed class Camera : Component, IRegistryEntry
     /// <summary>The world point at the middle of the screen, shake included.</summary>
     public Vector2 ViewCenter
     {
-        get
-        {
-            var p = Object.Position;
-            return new Vector2(p.X, p.Y) + shake;
-        }
+        get => Object.PlanePosition + shake;
     }
 
     public Bounds2 ViewBounds

@@ -22,14 +22,7 @@ public sealed class Light2D : Component, IRegistryEntry
     /// <summary>Gives light this frame: enabled, active, bright and of some size.</summary>
     public bool IsLit => intensity > 0f && radius > 0f && enabled && !Destroyed && Object.ActiveCached;
 
-    public Vector2 WorldPosition
-    {
-        get
-        {
-            var p = Object.Position;
-            return new Vector2(p.X, p.Y);
-        }
-    }
+    public Vector2 WorldPosition => Object.PlanePosition;
 
     protected override void Awake()
     {

@@ -26,14 +26,7 @@ public sealed class WorldText : Component, ITintable, IShowable, IRegistryEntry
     public bool IsDrawn => shown && !string.IsNullOrEmpty(text) && size > 0f && enabled && !Destroyed && Object.ActiveCached;
 
     /// <summary>The anchor in world units; the text's scale follows the object's world scale.</summary>
-    public Vector2 WorldPosition
-    {
-        get
-        {
-            var p = Object.Position;
-            return new Vector2(p.X, p.Y);
-        }
-    }
+    public Vector2 WorldPosition => Object.PlanePosition;
 
     protected override void Awake()
     {

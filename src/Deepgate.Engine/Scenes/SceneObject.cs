@@ -110,6 +110,16 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>World position in the plane (x, y), as physics queries and drawing want it.</summary>
+    public Vector2 PlanePosition
+    {
+        get
+        {
+            var p = Position;
+            return new Vector2(p.X, p.Y);
+        }
+    }
+
     /// <summary>World scale as the product of the scales up the tree (exact without rotation).</summary>
     public Vector3 Scale => Parent is null ? LocalScale : LocalScale * Parent.Scale;
 

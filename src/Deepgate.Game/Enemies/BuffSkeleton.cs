@@ -42,7 +42,7 @@ public sealed class BuffSkeleton : Component
     protected override void OnPhysicsStep()
     {
         if (cooldownTime >= 0f) cooldownTime -= Time.DeltaTime;
-        isGrounded = groundCheck is not null && Physics.OverlapCircle(EnemyRules.Flat(groundCheck.Position), checkRadius, whatIsGround) is not null;
+        isGrounded = groundCheck is not null && Physics.OverlapCircle(groundCheck.PlanePosition, checkRadius, whatIsGround) is not null;
         if (enemy is null || !enemy.canMove) return;
 
         var target = player.Exists() ? player : null;
@@ -94,7 +94,7 @@ public sealed class BuffSkeleton : Component
         audioManager.PlaySound("swingbig");
         yield return Wait.Seconds(0.2f);
         if (atackPos is not null)
-            EnemyRules.Strike(this, EnemyRules.Flat(atackPos.Position), range, whatIsEnemies, damage, testTags: true, strikeFriends: true);
+            EnemyRules.Strike(this, atackPos.PlanePosition, range, whatIsEnemies, damage, testTags: true, strikeFriends: true);
         yield return Wait.Seconds(1.2f);
         isAtacking = false;
         if (enemy is not null) enemy.canBeKnocked = true;

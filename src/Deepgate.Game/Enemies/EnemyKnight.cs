@@ -51,8 +51,8 @@ public sealed class EnemyKnight : Component
     protected override void OnPhysicsStep()
     {
         player = FindClosestEnemy();
-        isGrounded = groundCheck is not null && Physics.OverlapCircle(EnemyRules.Flat(groundCheck.Position), checkRadius, whatIsGround) is not null;
-        istouchingWall = wallCheck is not null && Physics.OverlapCircle(EnemyRules.Flat(wallCheck.Position), checkRadius, whatIsGround) is not null;
+        isGrounded = groundCheck is not null && Physics.OverlapCircle(groundCheck.PlanePosition, checkRadius, whatIsGround) is not null;
+        istouchingWall = wallCheck is not null && Physics.OverlapCircle(wallCheck.PlanePosition, checkRadius, whatIsGround) is not null;
         cooldownTime -= Time.DeltaTime;
         WeaponAnimShortSword?.Object.SetActive(!hideSword);
 
@@ -115,7 +115,7 @@ public sealed class EnemyKnight : Component
         yield return Wait.NextFrame;
 
         if (atackPos is not null)
-            EnemyRules.Strike(this, EnemyRules.Flat(atackPos.Position), 0.7f, whatIsEnemies, damage, testTags: true, strikeFriends: true);
+            EnemyRules.Strike(this, atackPos.PlanePosition, 0.7f, whatIsEnemies, damage, testTags: true, strikeFriends: true);
         yield return Wait.Seconds(0.1f);
 
         var target = player;

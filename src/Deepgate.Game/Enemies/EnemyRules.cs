@@ -87,8 +87,7 @@ public static class EnemyRules
     /// <summary>Move straight toward the point by at most speed (away from it for a negative speed); z becomes 0.</summary>
     public static void Glide(SceneObject obj, Vector2 point, float speed)
     {
-        var p = obj.Position;
-        var from = new Vector2(p.X, p.Y);
+        var from = obj.PlanePosition;
         var to = point - from;
         float distance = to.Length();
         Vector2 next;
@@ -96,6 +95,4 @@ public static class EnemyRules
         else next = distance > 0f ? from - to / distance * -speed : from;
         obj.Position = new Vector3(next, 0f);
     }
-
-    public static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 }

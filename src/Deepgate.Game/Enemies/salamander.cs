@@ -73,7 +73,7 @@ public sealed class salamander : Component
         coolDown = 1f;
         yield return Wait.Seconds(0.55f);
         if (atackPos is not null)
-            EnemyRules.Strike(this, EnemyRules.Flat(atackPos.Position), range, whatIsEnemies, damage, testTags: false, strikeFriends: false);
+            EnemyRules.Strike(this, atackPos.PlanePosition, range, whatIsEnemies, damage, testTags: false, strikeFriends: false);
         yield return Wait.Seconds(0.5f);
         isAtacking = false;
     }
@@ -86,7 +86,7 @@ public sealed class salamander : Component
         yield return Wait.Seconds(1f);
         var p = Object.Position;
         if (salamanderFallEffect is not null) SpawnPooled(salamanderFallEffect, p with { Y = p.Y - 0.6f }, Object.LocalRotation);
-        EnemyRules.Strike(this, EnemyRules.Flat(p), 4f * range, whatIsEnemies, damage, testTags: false, strikeFriends: false);
+        EnemyRules.Strike(this, Object.PlanePosition, 4f * range, whatIsEnemies, damage, testTags: false, strikeFriends: false);
         yield return Wait.Seconds(1.5f);
         isAtacking = false;
         coolDown = 0.5f;

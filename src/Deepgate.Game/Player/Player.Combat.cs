@@ -79,8 +79,8 @@ public sealed partial class Player
     /// <summary>Colliders on the enemy layers inside the weapon's circle, into the reused list.</summary>
     private int HitCircle()
     {
-        var centre = weapon.atackpos is not null ? weapon.atackpos.Position : Object.Position;
-        return Physics.OverlapCircleAll(Flat(centre), weapon.range, whatIsEnemies, _hits);
+        var centre = (weapon.atackpos ?? Object).PlanePosition;
+        return Physics.OverlapCircleAll(centre, weapon.range, whatIsEnemies, _hits);
     }
 
     public void Ult()

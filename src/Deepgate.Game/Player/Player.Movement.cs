@@ -77,7 +77,7 @@ public sealed partial class Player
         if (ult.ultcooldowntime >= -10f) ult.ultcooldowntime -= dt;
 
         isGrounded = groundCheck is not null
-                     && Physics.OverlapCircle(Flat(groundCheck.Position), checkRadius, whatIsGround) is not null;
+                     && Physics.OverlapCircle(groundCheck.PlanePosition, checkRadius, whatIsGround) is not null;
         if (isGrounded) extraJumps = extraJumpsValue;
 
         var ui = uic;
@@ -217,6 +217,4 @@ public sealed partial class Player
     {
         if (particleFall is not null && groundCheck is not null) SpawnPooled(particleFall, groundCheck.Position, DustTurn);
     }
-
-    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 }
