@@ -38,15 +38,17 @@ public sealed class DesktopControls : Component
     protected override void OnFrame()
     {
         Follow();
-        if (uic is not null && Host.Actions.WasPressed(ControlBindings.Mount)) uic.Mount();
+        if (uic is not null && !Host.UI.ModalOpen && Host.Actions.WasPressed(ControlBindings.Mount)) uic.Mount();
     }
 
     private void Follow()
     {
         var actions = Host.Actions;
+        // A screen over the game owns the keys and the pad; the character lets go of everything.
+        bool menu = Host.UI.ModalOpen;
         for (int i = 0; i < _holds.Length; i++)
         {
-            bool held = actions.IsHeld(_holds[i].Action);
+            bool held = !menu && actions.IsHeld(_holds[i].Action);
             if (held && !_raised[i])
             {
                 _raised[i] = true;
