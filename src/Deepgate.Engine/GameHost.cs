@@ -109,6 +109,7 @@ public sealed class GameHost : IDisposable
     {
         _current = this;
         _inFrame = true;
+        Time.Held = UI.UpdateModals();
         Time.BeginFrame(dt);
         Keyboard.Snapshot();
         Pointer.Snapshot();
