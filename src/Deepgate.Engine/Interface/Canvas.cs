@@ -25,9 +25,6 @@ public sealed class Canvas : Component
     /// <summary>Tab left (−1) or right (+1) was pressed; the topmost canvas with a handler is told.</summary>
     public Action<int>? onTab;
 
-    /// <summary>While this canvas is up, the game's own controls leave the keyboard and pad to the interface.</summary>
-    public bool modal;
-
     /// <summary>The pointer is over a button or a blocking panel, or holds a press that began on one.</summary>
     public bool PointerOverInterface => Host.UI.PointerOverInterface;
 

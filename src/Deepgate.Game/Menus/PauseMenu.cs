@@ -22,8 +22,8 @@ public sealed class PauseMenu : Component
     protected override void OnFrame()
     {
         if (!Host.Actions.IsDefined(ControlBindings.Pause) || !Host.Actions.WasPressed(ControlBindings.Pause)) return;
-        // Esc closes an open screen first; a screen over the game keeps the pause for later.
-        if (Host.UI.BackTaken || (!IsPaused && Host.UI.ModalOpen)) return;
+        // Esc closes an open screen (or this panel) first; the next Esc pauses.
+        if (Host.UI.BackTaken) return;
         Toggle();
     }
 

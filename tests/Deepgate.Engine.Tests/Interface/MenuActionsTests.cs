@@ -63,7 +63,7 @@ public class MenuActionsTests
         // The watcher steps before the canvas exists: the interface does not wait for any step.
         var watcher = ui.host.CreateObject("watcher").AddComponent<Watcher>();
         var canvas = ui.Canvas("menu");
-        canvas.modal = true;
+        canvas.Object.AddComponent<ModalPanel>().holdsGame = false;
         bool clicked = false;
         var ok = ui.Button(canvas.Object, "ok", Anchor.Center, Vector2.Zero, new(100, 40));
         ok.onClick = () => clicked = true;
@@ -76,6 +76,7 @@ public class MenuActionsTests
         ui.host.Frame(0.02f);
         ui.host.Keyboard.Set(Key.Enter, false);
         ui.host.Frame(0.02f);
+        // The screen holds the keys but not the clock.
         Assert.Equal(["physics False", "physics True"], watcher.seen);
 
         ui.host.Keyboard.Set(Key.Escape, true);
