@@ -26,6 +26,7 @@ public sealed class InterfaceSystem
     private readonly List<Canvas> _canvases = [];
     private readonly List<Component> _targets = [];
     private readonly List<Button> _candidates = [];
+    private readonly List<ModalPanel> _modals = [];
 
     private long _hitFrame = -1;
     private long _processedFrame = -1;
@@ -103,6 +104,51 @@ public sealed class InterfaceSystem
     }
 
     internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+
+    internal void Register(ModalPanel modal)
+    {
+        if (!_modals.Contains(modal)) _modals.Add(modal);
+    }
+
+    internal void Unregister(ModalPanel modal) => _modals.Remove(modal);
+
+    /// <summary>A menu that holds the game is open.</summary>
+    public bool ModalOpen
+    {
+        get
+        {
+            for (int i = 0; i < _modals.Count; i++)
+                if (_modals[i].IsOpen) return true;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Once a frame, before the clock: a menu that has just opened gives its first control the
+    /// focus. True while any such menu is open, so the host holds the game clock.
+    /// </summary>
+    internal bool UpdateModals()
+    {
+        bool any = false;
+        for (int i = 0; i < _modals.Count; i++)
+        {
+            var m = _modals[i];
+            bool open = m.IsOpen;
+            if (open && !m.WasOpen && FirstFocusableIn(m.Object) is { } first) SetFocus(first);
+            m.WasOpen = open;
+            any |= open;
+        }
+        return any;
+    }
+
+    /// <summary>Focus the top-left navigable button under the object (a menu that opens calls this).</summary>
+    public bool FocusFirstIn(SceneObject root)
+    {
+        var first = FirstFocusableIn(root);
+        if (first is null) return false;
+        SetFocus(first);
+        return true;
+    }
 
     /// <summary>
     /// Every image and text drawn this frame, back to front: canvases by order, each in tree order
@@ -312,21 +358,27 @@ public sealed class InterfaceSystem
         {
             var canvas = _canvases[c];
             if (!canvas.IsLive) continue;
-            CollectCandidates(canvas.Object);
-            Button? best = null;
-            CanvasRect bestRect = default;
-            for (int i = 0; i < _candidates.Count; i++)
-            {
-                var r = _candidates[i].Rect;
-                if (best is null || r.Y < bestRect.Y || (r.Y == bestRect.Y && r.X < bestRect.X))
-                {
-                    best = _candidates[i];
-                    bestRect = r;
-                }
-            }
-            if (best is not null) return best;
+            if (FirstFocusableIn(canvas.Object) is { } best) return best;
         }
         return null;
+    }
+
+    private Button? FirstFocusableIn(SceneObject root)
+    {
+        _candidates.Clear();
+        AddCandidates(root, isRoot: true);
+        Button? best = null;
+        CanvasRect bestRect = default;
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            var r = _candidates[i].Rect;
+            if (best is null || r.Y < bestRect.Y || (r.Y == bestRect.Y && r.X < bestRect.X))
+            {
+                best = _candidates[i];
+                bestRect = r;
+            }
+        }
+        return best;
     }
 
     private int PressedDirection()
@@ -384,10 +436,19 @@ public sealed class InterfaceSystem
                     _hit = t as Button ?? t.Object.GetComponent<Button>();
                     break;
                 }
+                // An open menu keeps the pointer from whatever lies below it.
+                if (!_over && HoldsModal(canvas)) _over = true;
             }
         }
         if (p.WentDown) _pressOnInterface = _over;
         else if (!p.IsDown && !p.WentUp) _pressOnInterface = false;
+    }
+
+    private bool HoldsModal(Canvas canvas)
+    {
+        for (int i = 0; i < _modals.Count; i++)
+            if (_modals[i].IsOpen && _modals[i].Object.GetComponentInParent<Canvas>() == canvas) return true;
+        return false;
     }
 
     private void CollectTargets(SceneObject obj, bool isRoot)

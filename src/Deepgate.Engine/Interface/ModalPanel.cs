@@ -1,0 +1,20 @@
+using Deepgate.Engine.Scenes;
+
+namespace Deepgate.Engine.Interface;
+
+/// <summary>
+/// Marks a menu that stops the world while it is open: the game clock is held (physics, sequences
+/// and scaled animations wait), the pointer does not reach the canvases below it, and its first
+/// control takes the focus when it opens.
+/// </summary>
+public sealed class ModalPanel : Component
+{
+    internal bool WasOpen;
+
+    /// <summary>Shown: the object and its parents are active and the component is on.</summary>
+    public bool IsOpen => !Destroyed && enabled && Object.ActiveInHierarchy;
+
+    protected override void Awake() => Host.UI.Register(this);
+
+    protected override void OnDestroy() => Host.UI.Unregister(this);
+}
