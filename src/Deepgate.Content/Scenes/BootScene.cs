@@ -17,8 +17,9 @@ public static class BootScene
 
     public static void Build(GameHost host)
     {
-        // Read before anything exists, so a broken catalogue or tuning file stops the start instead of half a game.
+        // Read before anything exists, so a broken catalogue, recipe or tuning file stops the start instead of half a game.
         var catalogue = CatalogueFile.Load();
+        RecipeFile.Load(catalogue);
         TuningFile.Load();
 
         var manager = host.CreateObject("Allmanager");

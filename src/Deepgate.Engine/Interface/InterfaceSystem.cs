@@ -577,7 +577,8 @@ public sealed class InterfaceSystem
         if (!isRoot && obj.GetComponent<Canvas>() is not null) return;
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is Button { navigable: true, IsUsable: true } b) _candidates.Add(b);
+            // A button shrunk to nothing is there to be grown back, not to be landed on.
+            if (components[i] is Button { navigable: true, IsUsable: true } b && b.Rect is { Width: > 0f, Height: > 0f }) _candidates.Add(b);
         var children = obj.Children;
         for (int i = 0; i < children.Count; i++) AddCandidates(children[i], isRoot: false);
     }
