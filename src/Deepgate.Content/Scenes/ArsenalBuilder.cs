@@ -56,12 +56,14 @@ public static class ArsenalBuilder
         var images = new Image?[4];
         var levels = new Text?[4];
         var tabs = new Button?[4];
+        var marks = new Image?[4];
         for (int k = 0; k < 4; k++)
         {
             var tab = ScreenKit.Button(left, KindNames[k] + " tab", "", Anchor.TopLeft, new Vector2(16f + k * 98f, 52f), new Vector2(92f, 84f));
             images[k] = ScreenKit.Icon(tab.Object, "Equipped", Anchor.Top, new Vector2(0f, 8f), new Vector2(64f, 48f));
             levels[k] = Ui.Text(tab.Object, "Level", "", Anchor.TopRight, new Vector2(-8f, 6f), new Vector2(40f, 16f), 16, TextAlign.MiddleRight, Ui.Gold);
             Ui.Text(tab.Object, "Kind", KindNames[k], Anchor.Bottom, new Vector2(0f, -6f), new Vector2(88f, 16f), 16, TextAlign.MiddleCenter, Ui.Parchment);
+            marks[k] = Ui.Rect(tab.Object, "Selected", Anchor.Bottom, new Vector2(0f, 4f), new Vector2(72f, 4f)).Add(new Image { color = Ui.Gold });
             int kind = k;
             tab.onClick = () => screen.SelectKind(kind);
             tabs[k] = tab;
@@ -69,6 +71,7 @@ public static class ArsenalBuilder
         arsenal.slotImages = images;
         arsenal.slotText = levels;
         screen.tabs = tabs;
+        screen.tabMarks = marks;
 
         var lists = new SceneObject?[4];
         for (int k = 0; k < 4; k++)
@@ -96,7 +99,7 @@ public static class ArsenalBuilder
         var cell = Ui.Rect(content, "Slot " + slot, Anchor.TopLeft, Vector2.Zero, Cell);
         var frameImage = cell.Add(new Image { picture = ArtLibrary.Get("ui.slot"), border = SliceBorders.All(6), borderScale = Ui.Scale });
         var button = cell.Add(new Button());
-        var icon = ScreenKit.Icon(cell, "Icon", Anchor.Center, Vector2.Zero, new Vector2(48f, 48f));
+        var icon = ScreenKit.Icon(cell, "Icon", Anchor.Center, new Vector2(0f, 1f), new Vector2(44f, 44f));
         var mark = Ui.Text(cell, "Rarity", "", Anchor.TopLeft, new Vector2(7f, 5f), new Vector2(16f, 16f), 16, TextAlign.MiddleLeft);
         var level = Ui.Text(cell, "Level", "", Anchor.BottomRight, new Vector2(-6f, -5f), new Vector2(48f, 16f), 16, TextAlign.MiddleRight, Ui.Parchment);
         var pin = Ui.Image(cell, "Equipped", "ui.equipped", Anchor.TopRight, new Vector2(-5f, 5f));
@@ -135,6 +138,7 @@ public static class ArsenalBuilder
         upgrade.onClick = screen.TryUpgrade;
         var sell = ScreenKit.Button(right, "Sell", "Sell", Anchor.TopLeft, new Vector2(216f, 332f), new Vector2(184f, 44f));
         sell.onClick = screen.AskSell;
+        screen.sellButton = sell;
         screen.note = Ui.Text(right, "Note", "", Anchor.TopLeft, new Vector2(20f, 390f), new Vector2(380f, 36f), 16, TextAlign.MiddleCenter, Ui.Gold);
         Ui.Text(right, "Hint", "Q / E: kinds   Esc: close", Anchor.Bottom, new Vector2(0f, -66f), new Vector2(380f, 16f), 8, TextAlign.MiddleCenter, new Color32(164, 164, 180));
         var close = ScreenKit.Button(right, "Close", "Close", Anchor.Bottom, new Vector2(0f, -18f), new Vector2(380f, 38f));

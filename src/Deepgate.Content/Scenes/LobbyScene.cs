@@ -36,6 +36,6 @@ public static class LobbyScene
         if (rack is not null) ScreenKit.OpensScreen(rack, arsenal.Menu, new System.Numerics.Vector2(3f, 2f));
         if (catalogue is null) return;
         var crafting = CraftingBuilder.Build(host, catalogue, RecipeFile.Load(catalogue), host.Find(ArsenalBuilder.Tag)?.GetComponent<arsenal>());
-        if (forge is not null) ScreenKit.OpensScreen(forge, crafting.Menu, new System.Numerics.Vector2(3f, 2f));
+        if (forge is not null) ScreenKit.OpensScreen(forge, crafting.Menu, new System.Numerics.Vector2(4f, 2f));
     }
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Deepgate.Engine.Animation;
-using Deepgate.Engine.Drawing;
 using Deepgate.Engine.Interface;
 using Deepgate.Engine.Scenes;
 using Deepgate.Game.Progress;
@@ -21,6 +20,9 @@ public sealed class ArsenalScreen : Component
     /// <summary>The sell question: its own canvas above the screen, with its text.</summary>
     public SceneObject? confirm;
     public Text? confirmText;
+
+    /// <summary>Where the focus goes back to once the question is answered.</summary>
+    public Button? sellButton;
     public AnimationController? details;
     public AnimationController? price;
     public Text? coins;
@@ -30,15 +32,15 @@ public sealed class ArsenalScreen : Component
     /// <summary>A large copy of the selected kind's equipped picture beside the details.</summary>
     public Image? detailIcon;
 
-    /// <summary>The tab buttons, by kind; the selected one is drawn lit.</summary>
+    /// <summary>The tab buttons, by kind, and the bar under the selected one.</summary>
     public Button?[] tabs = [];
-
-    public static readonly Color32 TabIdle = new(150, 150, 160);
+    public Image?[] tabMarks = [];
 
     private SaveManager? _sm;
     private bool _wasOpen;
     private bool _pendingSelect;
     private int _pendingEquip = -1;
+    private int _pendingPrice = -1;
     private float _noteLeft;
 
     public bool IsOpen => panel is { ActiveInHierarchy: true };
@@ -52,11 +54,16 @@ public sealed class ArsenalScreen : Component
         _wasOpen = open;
         if (!open || arsenal is null) return;
 
-        // The buttons read their slots when they first start; choose the kind once they have.
-        if (_pendingSelect && ButtonsReady(arsenal.selected))
+        if (_pendingSelect)
         {
             _pendingSelect = false;
             SelectKind(arsenal.selected);
+        }
+        // A kind's buttons read their slots when they first start; price its item once they have.
+        if (_pendingPrice >= 0 && ButtonsReady(_pendingPrice))
+        {
+            if (_sm is not null && ButtonFor(_pendingPrice, _sm.PickedOf(_pendingPrice)) is { } equipped) Press(equipped, _pendingPrice);
+            _pendingPrice = -1;
         }
         // After a sale the record equips slot 0; once its button has caught up, equip it for real.
         if (_pendingEquip >= 0 && ButtonFor(_pendingEquip, 0) is { } first && first.localchangestats >= arsenal.changeStats)
@@ -69,8 +76,8 @@ public sealed class ArsenalScreen : Component
         if (mastery is not null && _sm is not null) mastery.text = "Mastery level " + _sm.state.playerMasteryLevel.ToString(CultureInfo.InvariantCulture);
         if (detailIcon is not null && arsenal.selected >= 0 && arsenal.selected < arsenal.slotImages.Length)
             detailIcon.picture = arsenal.slotImages[arsenal.selected]?.picture;
-        for (int k = 0; k < tabs.Length; k++)
-            if (tabs[k] is { } tab) tab.normalColor = k == arsenal.selected ? Color32.White : TabIdle;
+        for (int k = 0; k < tabMarks.Length; k++)
+            if (tabMarks[k] is { } bar) bar.shown = k == arsenal.selected;
         if (note is not null && _noteLeft > 0f)
         {
             _noteLeft -= Time.UnscaledDeltaTime;
@@ -116,7 +123,7 @@ public sealed class ArsenalScreen : Component
             case 2: arsenal.set2(); break;
             case 3: arsenal.set3(); break;
         }
-        if (_sm is not null && ButtonFor(kind, _sm.PickedOf(kind)) is { } equipped) Press(equipped, kind);
+        _pendingPrice = kind;
     }
 
     public void Tab(int step)
@@ -189,7 +196,7 @@ public sealed class ArsenalScreen : Component
 
     public void ConfirmSell()
     {
-        confirm?.SetActive(false);
+        CancelSell();
         if (arsenal is null) return;
         int kind = arsenal.selected;
         arsenal.Sell();
@@ -197,7 +204,11 @@ public sealed class ArsenalScreen : Component
         Note("Sold");
     }
 
-    public void CancelSell() => confirm?.SetActive(false);
+    public void CancelSell()
+    {
+        confirm?.SetActive(false);
+        if (sellButton is not null) Host.UI.Focus(sellButton);
+    }
 
     public void Close()
     {
