@@ -43,6 +43,7 @@ public static class ArsenalBuilder
         BuildLeft(frame.Left, arsenal, screen, record);
         BuildRight(frame.Right, arsenal, screen);
         BuildConfirm(root, screen);
+        UILayout.ArrangeTree(frame.Screen);
         return frame;
     }
 

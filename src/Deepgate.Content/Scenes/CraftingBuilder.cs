@@ -60,6 +60,7 @@ public static class CraftingBuilder
         screen.note = Ui.Text(right, "Note", "", Anchor.TopLeft, new Vector2(20f, 404f), new Vector2(380f, 24f), 16, TextAlign.MiddleCenter, Ui.Gold);
         var close = ScreenKit.Button(right, "Close", "Close", Anchor.Bottom, new Vector2(0f, -18f), new Vector2(380f, 38f));
         close.onClick = screen.Close;
+        UILayout.ArrangeTree(frame.Screen);
         return frame;
     }
 
