@@ -129,26 +129,23 @@ public sealed class arsenal : Component
 
     public void HelmetInfo(int slotNumber, int lvl)
     {
-        if (name is not null && player is not null)
-        {
-            var h = player.helmet;
-            Begin(slotNumber, h.name, lvl, h.rarity);
-            Write(damage, "Defence: " + Whole(h.defence));
-            Write(atackSpeed, "mass: " + Whole(h.mass) + "  kg");
-        }
+        if (player is not null) Worn(slotNumber, lvl, player.helmet.name, player.helmet.rarity, player.helmet.defence, player.helmet.mass);
         UpdateInfo();
     }
 
     public void ArmorInfo(int slotNumber, int lvl)
     {
-        if (name is not null && player is not null)
-        {
-            var a = player.armor;
-            Begin(slotNumber, a.name, lvl, a.rarity);
-            Write(damage, "Defence: " + Whole(a.defence));
-            Write(atackSpeed, "mass: " + Whole(a.mass) + "  kg");
-        }
+        if (player is not null) Worn(slotNumber, lvl, player.armor.name, player.armor.rarity, player.armor.defence, player.armor.mass);
         UpdateInfo();
+    }
+
+    /// <summary>Helmets and armours read alike: defence and mass.</summary>
+    private void Worn(int slotNumber, int lvl, string itemName, int itemRarity, int defence, int mass)
+    {
+        if (name is null) return;
+        Begin(slotNumber, itemName, lvl, itemRarity);
+        Write(damage, "Defence: " + Whole(defence));
+        Write(atackSpeed, "mass: " + Whole(mass) + "  kg");
     }
 
     private void Begin(int slotNumber, string itemName, int lvl, int itemRarity)
