@@ -78,7 +78,8 @@ public static class Missiles
     public static readonly Template Poison = new("Poison", () =>
     {
         var root = Missile("Poison", radius: 1.1f, damage: 8, lifetime: 1f, hitEffect: null);
-        root.GetComponent<projectile>()!.shouldntDestroy = true;
+        var missile = root.GetComponent<projectile>()!;
+        missile.shouldntDestroy = true;
         // Released at the plant's roots, the cloud hangs at the height of a body.
         var area = root.GetComponent<CircleCollider>()!;
         area.offset = new Vector2(0f, 0.7f);
@@ -90,7 +91,7 @@ public static class Missiles
             colors = [new(164, 220, 112, 0), new(164, 220, 112, 200), new(86, 162, 70, 170), new(36, 92, 52, 0)],
         });
         cloud.Add(new Light2D { color = new Color32(86, 162, 70), radius = 2.4f, intensity = 0.45f });
-        root.Add(new CloudLife { seconds = 4f, fade = 1f, burst = burst, area = area });
+        root.Add(new CloudLife { seconds = 4f, fade = 1f, burst = burst, area = missile });
         return root;
     });
 

@@ -1,5 +1,4 @@
 using Deepgate.Engine.Drawing;
-using Deepgate.Engine.Physics;
 using Deepgate.Engine.Scenes;
 
 namespace Deepgate.Game.Enemies;
@@ -15,7 +14,8 @@ public sealed class CloudLife : Component, IReusable
     /// <summary>Seconds at the end in which it no longer hurts and its last wisps fade.</summary>
     public float fade = 1f;
     public ParticleBurst? burst;
-    public Collider? area;
+    /// <summary>The cloud's missile, switched off while it fades (its shape stays, so reuse builds nothing).</summary>
+    public projectile? area;
 
     private float _age;
 
