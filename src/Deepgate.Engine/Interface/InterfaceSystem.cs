@@ -252,7 +252,12 @@ public sealed class InterfaceSystem
             var c = _canvases[i];
             if (c.IsLive && c.onBack is { } back)
             {
-                back();
+                if (!_host.GuardsErrors) back();
+                else
+                {
+                    try { back(); }
+                    catch (Exception e) { _host.ReportError(c, $"Canvas.back on '{c.Object.name}'", e); }
+                }
                 return;
             }
         }
