@@ -26,7 +26,6 @@ public static class HudTemplate
         root.Add(new Canvas { order = 10 });
         var hud = root.Add(new UIControls());
         root.Add(new DesktopControls { uic = hud });
-        root.Add(new SaveNotice());
 
         var red = Ui.Rect(root, "Hurt", Anchor.Stretch, Vector2.Zero, Vector2.Zero).Add(new Image { color = new Color32(200, 30, 40, 34), shown = false });
         hud.red = red;
@@ -53,6 +52,10 @@ public static class HudTemplate
         hud.diedText = died.Front;
         var hint = Ui.ShadowedText(root, "Try again", "Press any key to try again", Anchor.Center, new Vector2(0f, 20f), new Vector2(600f, 20f), 16, TextAlign.MiddleCenter, Ui.Parchment);
         root.Add(new DeathReturn { hint = hint.Front, hintShadow = hint.Shadow });
+
+        // Whether progress can be written, in a line above the controls.
+        var saveLine = Ui.ShadowedText(root, "Save notice", "", Anchor.Bottom, new Vector2(0f, -100f), new Vector2(760f, 20f), 16, TextAlign.MiddleCenter, Ui.Parchment);
+        root.Add(new SaveNotice { line = saveLine.Front, shadow = saveLine.Shadow });
 
         Controls(root, hud);
         Dialog(root, hud);
