@@ -53,8 +53,8 @@ public static class HudTemplate
         var hint = Ui.ShadowedText(root, "Try again", "Press any key to try again", Anchor.Center, new Vector2(0f, 20f), new Vector2(600f, 20f), 16, TextAlign.MiddleCenter, Ui.Parchment);
         root.Add(new DeathReturn { hint = hint.Front, hintShadow = hint.Shadow });
 
-        // Whether progress can be written, in a line above the controls.
-        var saveLine = Ui.ShadowedText(root, "Save notice", "", Anchor.Bottom, new Vector2(0f, -100f), new Vector2(760f, 20f), 16, TextAlign.MiddleCenter, Ui.Parchment);
+        // Whether progress can be written, under the goal's lines.
+        var saveLine = Ui.ShadowedText(root, "Save notice", "", Anchor.Top, new Vector2(0f, 84f), new Vector2(720f, 40f), 16, TextAlign.MiddleCenter, new Color32(240, 150, 110));
         root.Add(new SaveNotice { line = saveLine.Front, shadow = saveLine.Shadow });
 
         Controls(root, hud);

@@ -145,7 +145,8 @@ public sealed class SettingsStore
             UnauthorizedAccessException => "the save folder may not be written to",
             IOException when code is 28 or 0x70 or 0x27 => "the disk is full",
             IOException when code is 30 or 0x13 => "the disk is read-only",
-            IOException when code is 17 or 20 or 21 or 39 => "something else is in the way of the save folder's files",
+            IOException when code is 17 or 20 => "a file stands where the save folder should be",
+            IOException when code is 21 or 39 => "a folder stands where a save file should be",
             DirectoryNotFoundException => "the save folder cannot be found",
             _ => e.Message,
         };
