@@ -22,6 +22,8 @@ public static class Layers
     public const int Friend = 15;
     /// <summary>Props that roll and tumble on the level (crates).</summary>
     public const int Props = 16;
+    /// <summary>Room extents and the spawn points at room openings; they hear each other and the character.</summary>
+    public const int Rooms = 17;
 
     public static int LevelMask => LayerMask.Of(Level);
     public static int PlayerMask => LayerMask.Of(Player);
@@ -44,5 +46,7 @@ public static class Layers
         physics.SetLayerCollision(Props, Player, true);
         physics.SetLayerCollision(PlayerSense, Interactable, true);
         physics.SetLayerCollision(Player, EnemyHitbox, true);
+        physics.SetLayerCollision(Rooms, Rooms, true);
+        physics.SetLayerCollision(Rooms, Player, true);
     }
 }

@@ -1,0 +1,37 @@
+using Deepgate.Engine.Drawing;
+using Deepgate.Engine.Physics;
+using Deepgate.Engine.Scenes;
+
+namespace Deepgate.Game.Dungeon;
+
+/// <summary>
+/// A room's extent: a trigger over the whole room that tells the room when another room's extent
+/// overlaps it, so the generator can take the younger one away.
+/// </summary>
+public sealed class roomsizedetector : Component
+{
+    public const string Tag = "roomSizeDetector";
+
+    public roomScript? roomScript;
+    public bool playerIsInroom;
+    public Light2D[] light = [];
+    public List<float> templightintensity = [];
+    public float lightcor;
+
+    protected override void Awake()
+    {
+        roomScript = GetComponentInParent<roomScript>();
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.Object.tag == Tag && roomScript is not null) roomScript.collidesWithRoom = true;
+    }
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (other.Object.tag != Tag || roomScript is null) return;
+        roomScript.collidesWithRoom = true;
+        roomScript.colRoom = other.Object;
+    }
+}
