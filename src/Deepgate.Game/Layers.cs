@@ -23,6 +23,9 @@ public static class Layers
     /// <summary>Props that roll and tumble on the level (crates).</summary>
     public const int Props = 16;
 
+    /// <summary>Level pieces with this tag are one-way: jumped through from below, stood on from above.</summary>
+    public const string PlatformTag = "Platform";
+
     public static int LevelMask => LayerMask.Of(Level);
     public static int PlayerMask => LayerMask.Of(Player);
     public static int EnemyMask => LayerMask.Of(Enemy);
@@ -31,6 +34,7 @@ public static class Layers
 
     public static void Configure(PhysicsWorld physics)
     {
+        physics.PlatformTag = PlatformTag;
         for (int a = 0; a < 32; a++)
             for (int b = a; b < 32; b++)
                 physics.SetLayerCollision(a, b, false);

@@ -183,7 +183,7 @@ public sealed class RoomBuilder
                     Tile(platforms, name, i, y, Order.Platforms, yOffset: 0.5f);
                 }
                 var plank = _host.CreateObject("Platform", platforms);
-                plank.tag = PhysicsWorld.PlatformTag;
+                plank.tag = Layers.PlatformTag;
                 plank.layer = Layers.Level;
                 plank.Position = new Vector3(Origin.X + start + length * 0.5f, Origin.Y + y + 0.85f, 0f);
                 plank.Add(new BoxCollider { size = new Vector2(length, 0.3f), friction = 0.4f });
