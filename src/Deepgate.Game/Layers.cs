@@ -22,6 +22,10 @@ public static class Layers
     public const int Friend = 15;
     /// <summary>Props that roll and tumble on the level (crates).</summary>
     public const int Props = 16;
+    /// <summary>Door trigger areas: they hear only the character.</summary>
+    public const int Door = 17;
+    /// <summary>Room extent areas: they hear the character and each other.</summary>
+    public const int RoomExtent = 18;
 
     /// <summary>Level pieces with this tag are one-way: jumped through from below, stood on from above.</summary>
     public const string PlatformTag = "Platform";
@@ -48,5 +52,8 @@ public static class Layers
         physics.SetLayerCollision(Props, Player, true);
         physics.SetLayerCollision(PlayerSense, Interactable, true);
         physics.SetLayerCollision(Player, EnemyHitbox, true);
+        physics.SetLayerCollision(Door, Player, true);
+        physics.SetLayerCollision(RoomExtent, Player, true);
+        physics.SetLayerCollision(RoomExtent, RoomExtent, true);
     }
 }

@@ -172,8 +172,7 @@ public sealed class Allmanager : Component
         else if (dungeonGoal == 1)
         {
             rooms = FindAll("room");
-            int index = Random.Range(4, 7);
-            roomwithColoredEnemy = index < rooms.Length ? rooms[index].GetComponent<roomScript>() : null;
+            roomwithColoredEnemy = rooms.Length == 0 ? null : rooms[TargetRoomIndex(rooms)].GetComponent<roomScript>();
             if (roomwithColoredEnemy is not null && roomwithColoredEnemy.enemyCount != 0)
             {
                 Enemy? last = null;
@@ -183,7 +182,9 @@ public sealed class Allmanager : Component
                 {
                     enemyToKill = last;
                     last.EnemytoKill = true;
-                    last.standartColor = new Engine.Drawing.Color32(255, 100, 255);
+                    last.standartColor = TargetColor;
+                    // Shown at once, so the target stands out before its first hit.
+                    if (last.sprite is not null) last.sprite.color = TargetColor;
                 }
             }
         }
@@ -191,6 +192,24 @@ public sealed class Allmanager : Component
         slides?.Play("open");
         yield return Wait.Seconds(5f);
         objectivecanbecompleted = true;
+    }
+
+    /// <summary>The tint that marks goal 1's target.</summary>
+    public static readonly Engine.Drawing.Color32 TargetColor = new(255, 100, 255);
+
+    /// <summary>
+    /// Room 4, 5 or 6 holds the target. A dungeon whose growth stopped early may not reach room 6:
+    /// then the draw is among those of 4..6 that exist, or, short of room 4, among the rooms that
+    /// hold must-kill enemies (any room when none does).
+    /// </summary>
+    private int TargetRoomIndex(SceneObject[] found)
+    {
+        if (found.Length >= 7) return Random.Range(4, 7);
+        if (found.Length > 4) return Random.Range(4, found.Length);
+        var holding = new List<int>();
+        for (int i = 0; i < found.Length; i++)
+            if (found[i].GetComponent<roomScript>() is { enemyCount: > 0 }) holding.Add(i);
+        return holding.Count > 0 ? holding[Random.Range(0, holding.Count)] : Random.Range(0, found.Length);
     }
 
     public void CheckObjective()
