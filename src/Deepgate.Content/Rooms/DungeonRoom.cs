@@ -1,6 +1,6 @@
 using System.Numerics;
 using Deepgate.Content.Art;
-using Deepgate.Engine.Animation;
+using Deepgate.Content.Templates;
 using Deepgate.Engine.Drawing;
 using Deepgate.Engine.Physics;
 using Deepgate.Engine.Scenes;
@@ -28,8 +28,6 @@ public static class DungeonRoom
     public static Dictionary<char, Action<RoomBuilder, int, int>> Makers(RoomMap map)
     {
         var makers = Props.Standard();
-        makers[RoomMarkers.SideDoor] = (r, x, y) => Door(r, x, y, vertical: true);
-        makers[RoomMarkers.FloorDoor] = (r, x, y) => Door(r, x, y, vertical: false);
         makers[RoomMarkers.Start] = (r, x, y) => r.Child(StartName, r.Floor(x, y));
         makers[RoomMarkers.Event] = Event;
         makers[RoomMarkers.Extraction] = (r, x, y) => r.Child("Extraction", r.Floor(x, y)).tag = RoomSpawnpoint.ExtractionTag;
@@ -51,7 +49,11 @@ public static class DungeonRoom
         _ = room;
         builder.Build(Makers(map));
         Extent(builder);
-        foreach (var opening in RoomMarkers.Openings(map)) SpawnPoint(builder, opening);
+        foreach (var opening in RoomMarkers.Openings(map))
+        {
+            SpawnPoint(builder, opening);
+            Door(builder, opening);
+        }
         return root;
     }
 
@@ -62,7 +64,7 @@ public static class DungeonRoom
         var max = r.Corner(x1 + 1, y1 + 1);
         var extent = r.Child("Extent", (min + max) * 0.5f);
         extent.tag = roomsizedetector.Tag;
-        extent.layer = Layers.Rooms;
+        extent.layer = Layers.RoomExtent;
         var size = new Vector2(max.X - min.X, max.Y - min.Y) - new Vector2(2f * ExtentInset);
         extent.Add(new BoxCollider { size = size, isTrigger = true });
         extent.Add(new roomsizedetector());
@@ -72,9 +74,10 @@ public static class DungeonRoom
     {
         var (bx, by) = opening.Beyond;
         var point = r.Child("Spawn " + opening.Side.ToString().ToLowerInvariant(), r.Corner(bx, by));
-        point.layer = Layers.Rooms;
+        point.layer = Layers.RoomExtent;
         // The trigger sits in the middle of the gap's first cell outside, where the next room will be.
-        var middle = opening.Side is OpeningSide.Left or OpeningSide.Right ? new Vector2(0.5f, 1.5f) : new Vector2(1.5f, 0.5f);
+        float half = RoomMarkers.OpeningSize * 0.5f;
+        var middle = opening.Side is OpeningSide.Left or OpeningSide.Right ? new Vector2(0.5f, half) : new Vector2(half, 0.5f);
         point.Add(new CircleCollider { radius = SpawnPointRadius, offset = middle, isTrigger = true });
         point.Add(new RoomSpawnpoint
         {
@@ -85,61 +88,14 @@ public static class DungeonRoom
         });
     }
 
-    /// <summary>Bars that drop across an opening while the room's fight lasts, with the stone piece that blocks it.</summary>
-    private static void Door(RoomBuilder r, int x, int y, bool vertical)
+    /// <summary>The opening's door, standing at the bottom centre of its doorway.</summary>
+    private static void Door(RoomBuilder r, Opening opening)
     {
-        var map = r.Map;
-        Vector3 at;
-        float turn;
-        if (vertical)
-        {
-            at = r.Floor(x, y);
-            turn = 0f;
-        }
-        else
-        {
-            // Laid on its side, the bars reach from the gap's left edge across its three cells.
-            at = r.Corner(x, y) + new Vector3(0f, 0.5f, 0f);
-            turn = -90f;
-        }
-        var door = r.Child("Door", at);
-        door.layer = Layers.Interactable;
-        var bars = r.Child("Bars", at, door);
-        bars.LocalRotation = new Vector3(0f, 0f, turn);
-        bars.Add(new PictureDrawer { picture = ArtLibrary.Get("prop.door.closed"), order = RoomBuilder.Order.Props + 2 });
-        float span = RoomMarkers.OpeningSize;
-        var blocker = r.Child("Blocker", at, door);
-        blocker.layer = Layers.Level;
-        blocker.Add(new BoxCollider
-        {
-            size = vertical ? new Vector2(1f, span) : new Vector2(span, 1f),
-            offset = vertical ? new Vector2(0f, span * 0.5f) : new Vector2(span * 0.5f, 0f),
-        });
-        blocker.SetActive(false);
-        door.Add(new BoxCollider
-        {
-            size = vertical ? new Vector2(1f, span) : new Vector2(span, 1f),
-            offset = vertical ? new Vector2(0f, span * 0.5f) : new Vector2(span * 0.5f, 0f),
-            isTrigger = true,
-        });
-        // Open: the bars are drawn up into the wall (along their own length, so a floor door slides sideways).
-        var raised = vertical ? new Vector2(0f, span - 0.4f) : new Vector2(span - 0.4f, 0f);
-        var anim = door.Add(new AnimationController { defaultState = "Dooropen" });
-        anim.AddState("Dooropen", new AnimationClip("Dooropen", length: 0.45f)
-            .Position("Bars", (0f, Vector2.Zero), (0.45f, raised))
-            .Active("Blocker", (0f, false)));
-        anim.AddState("Doorclose", new AnimationClip("Doorclose", length: 0.25f)
-            .Position("Bars", (0f, raised), (0.25f, Vector2.Zero))
-            .Active("Blocker", (0f, true)));
-        door.Add(new doorscript
-        {
-            rightDoor = vertical && x == map.Width - 2,
-            leftDoor = vertical && x == 1,
-            topDoor = !vertical && y == map.Height - 2,
-            bottomDoor = !vertical && y == 1,
-            clepka = blocker,
-            queryMask = LayerMask.Of(Layers.Player),
-        });
+        bool side = opening.Side is OpeningSide.Left or OpeningSide.Right;
+        var at = side ? r.Floor(opening.X, opening.Y) : r.Corner(opening.X, opening.Y) + new Vector3(RoomMarkers.OpeningSize * 0.5f, 0f, 0f);
+        var door = DoorParts.Build(Vector3.Zero, rightDoor: opening.Side == OpeningSide.Right, leftDoor: opening.Side == OpeningSide.Left,
+            topDoor: opening.Side == OpeningSide.Top, bottomDoor: opening.Side == OpeningSide.Bottom, parent: r.Root);
+        door.Position = at;
     }
 
     private static void Enemy(RoomBuilder r, int x, int y, string kind, bool mustKill)

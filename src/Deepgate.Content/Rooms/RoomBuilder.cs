@@ -222,35 +222,45 @@ public sealed class RoomBuilder
     {
         var (platforms, layer) = Layer("Platforms", PlankPictures, Order.Platforms);
         layer.cellOffset = new Vector2(0f, 0.5f);
+        foreach (var (start, y, length) in Runs(Platform))
+        {
+            int end = start + length;
+            for (int i = start; i < end; i++)
+                layer[i, y] = length == 1 ? 1 : i == start ? 0 : i == end - 1 ? 2 : 1;
+            var plank = Child("Platform", Corner(start, y) + new Vector3(length * 0.5f, 0.85f, 0f), platforms);
+            plank.tag = Layers.PlatformTag;
+            plank.layer = Layers.Level;
+            plank.Add(new BoxCollider { size = new Vector2(length, 0.3f), friction = 0.4f });
+        }
+    }
+
+    /// <summary>Spike tiles, and one hazard for each run of them in a row, so standing across two costs one touch.</summary>
+    private void BuildSpikes()
+    {
+        var (spikes, layer) = Layer("Spikes", SpikePictures, Order.Props);
+        foreach (var (x, y) in Map.Find(Spikes)) layer[x, y] = 0;
+        foreach (var (start, y, length) in Runs(Spikes))
+        {
+            var hazard = Child("Spike strip", Corner(start, y) + new Vector3(length * 0.5f, 0.2f, 0f), spikes);
+            hazard.tag = "obstacle";
+            hazard.layer = Layers.Interactable;
+            hazard.Add(new BoxCollider { size = new Vector2(length - 0.1f, 0.4f), isTrigger = true });
+        }
+    }
+
+    /// <summary>Each unbroken row of the character: its first tile, its row and its length.</summary>
+    private IEnumerable<(int Start, int Y, int Length)> Runs(char c)
+    {
         for (int y = 0; y < Map.Height; y++)
         {
             int x = 0;
             while (x < Map.Width)
             {
-                if (Map.At(x, y) != Platform) { x++; continue; }
+                if (Map.At(x, y) != c) { x++; continue; }
                 int start = x;
-                while (Map.At(x, y) == Platform) x++;
-                int length = x - start;
-                for (int i = start; i < x; i++)
-                    layer[i, y] = length == 1 ? 1 : i == start ? 0 : i == x - 1 ? 2 : 1;
-                var plank = Child("Platform", Corner(start, y) + new Vector3(length * 0.5f, 0.85f, 0f), platforms);
-                plank.tag = PhysicsWorld.PlatformTag;
-                plank.layer = Layers.Level;
-                plank.Add(new BoxCollider { size = new Vector2(length, 0.3f), friction = 0.4f });
+                while (Map.At(x, y) == c) x++;
+                yield return (start, y, x - start);
             }
-        }
-    }
-
-    private void BuildSpikes()
-    {
-        var (spikes, layer) = Layer("Spikes", SpikePictures, Order.Props);
-        foreach (var (x, y) in Map.Find(Spikes))
-        {
-            layer[x, y] = 0;
-            var hazard = Child("Spike strip", Corner(x, y) + new Vector3(0.5f, 0.2f, 0f), spikes);
-            hazard.tag = "obstacle";
-            hazard.layer = Layers.Interactable;
-            hazard.Add(new BoxCollider { size = new Vector2(0.9f, 0.4f), isTrigger = true });
         }
     }
 

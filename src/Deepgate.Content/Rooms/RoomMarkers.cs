@@ -2,8 +2,8 @@ namespace Deepgate.Content.Rooms;
 
 /// <summary>
 /// The characters of a dungeon room that mean more than a tile, and the rules for where they may
-/// stand. Openings sit in the outer wall and are <see cref="OpeningSize"/> cells long; a door
-/// stands just inside the opening it shuts.
+/// stand. An opening is a doorway in the outer wall, <see cref="OpeningSize"/> cells long, and the
+/// room builds its door there: the bars, their stop and the seal that fills a doorway leading nowhere.
 /// </summary>
 public static class RoomMarkers
 {
@@ -11,15 +11,13 @@ public static class RoomMarkers
     public const char RightOpening = '>';
     public const char TopOpening = 'A';
     public const char BottomOpening = 'V';
-    public const char SideDoor = '|';
-    public const char FloorDoor = '-';
     public const char Start = 'P';
     public const char Event = 'E';
     public const char Extraction = 'X';
     public const char Lamp = '*';
     public const char Chest = '$';
 
-    public const int OpeningSize = 3;
+    public const int OpeningSize = 4;
 
     public static bool IsOpening(char c) => c is LeftOpening or RightOpening or TopOpening or BottomOpening;
 
@@ -81,12 +79,6 @@ public static class RoomMarkers
                         break;
                     case BottomOpening when y != 0:
                         Fail(map, x, y, "a bottom opening 'V' belongs in the bottom row");
-                        break;
-                    case SideDoor when !(x == 1 && map.At(0, y) == LeftOpening) && !(x == map.Width - 2 && map.At(x + 1, y) == RightOpening):
-                        Fail(map, x, y, "a door '|' stands just inside a side opening, in the opening's lowest row");
-                        break;
-                    case FloorDoor when !(y == map.Height - 2 && map.At(x, y + 1) == TopOpening) && !(y == 1 && map.At(x, 0) == BottomOpening):
-                        Fail(map, x, y, "a door '-' stands just inside a top or bottom opening, under its leftmost cell");
                         break;
                     case Event when ++events > 1:
                         Fail(map, x, y, "a room holds one event marker 'E'");

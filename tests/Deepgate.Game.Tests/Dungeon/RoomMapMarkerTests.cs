@@ -17,9 +17,10 @@ public class RoomMapMarkerTests
         ##########
         ..........
         ..........
-        <.K.....|>
-        ####...###
-        ####V..###
+        ..........
+        <.K......>
+        ####....##
+        ####V...##
         """;
 
     public static TheoryData<string, string> Misplaced => new()
@@ -29,10 +30,8 @@ public class RoomMapMarkerTests
         { "map:\n#####\n#...>.\n#####", "bad.room line 3, column 5: a right opening '>'" },
         { "map:\n#####\n#.A.#\n#####", "bad.room line 3, column 3: a top opening 'A'" },
         { "map:\n#####\n#...#\n##V..\n#####", "bad.room line 4, column 3: a bottom opening 'V'" },
-        { "map:\n#####\n<...#\n....#\n#####", "bad.room line 3, column 1: an opening is 3 open cells" },
-        { "map:\n#####\n....#\n....#\n....#\n<...#\n#####", "bad.room line 6, column 1: an opening is 3 cells long" },
-        { "map:\n#####\n#...#\n....#\n....#\n<.|.#\n#####", "bad.room line 6, column 3: a door '|'" },
-        { "map:\n#A..#\n#...#\n#.-.#\n#####", "bad.room line 4, column 3: a door '-'" },
+        { "map:\n#####\n....#\n....#\n<...#\n#####", "bad.room line 5, column 1: an opening is 4 open cells" },
+        { "map:\n#####\n....#\n....#\n....#\n....#\n<...#\n#####", "bad.room line 7, column 1: an opening is 4 cells long" },
         { "map:\n#####\n#E.E#\n#####", "bad.room line 3, column 4: a room holds one event marker" },
         { "enemy Z: dragon\nmap:\n#####\n#.Z.#\n#####", "bad.room: \"enemy Z: dragon\"" },
     };
@@ -74,8 +73,8 @@ public class RoomMapMarkerTests
         Assert.True(points[0].leftExit && points[1].rightExit && points[2].bottomExit);
         var extent = a.FindChild("Extent")!;
         Assert.Equal("roomSizeDetector", extent.tag);
-        Assert.Equal(new Vector2(16f, 11f), extent.PlanePosition);
-        Assert.Single(a.GetComponentsInChildren<doorscript>());
+        Assert.Equal(new Vector2(16f, 11.5f), extent.PlanePosition);
+        Assert.Equal(3, a.GetComponentsInChildren<doorscript>().Length);
         Assert.Single(a.GetComponentsInChildren<Enemies.Enemy>());
     }
 }
