@@ -1,4 +1,3 @@
-using Deepgate.Engine.Drawing;
 using Deepgate.Engine.Physics;
 using Deepgate.Engine.Scenes;
 
@@ -12,11 +11,8 @@ public sealed class roomsizedetector : Component
 {
     public const string Tag = "roomSizeDetector";
 
+    /// <summary>The room the extent belongs to; the room's light lives beside it, in <see cref="roomLight"/>.</summary>
     public roomScript? roomScript;
-    public bool playerIsInroom;
-    public Light2D[] light = [];
-    public List<float> templightintensity = [];
-    public float lightcor;
 
     protected override void Awake()
     {
