@@ -88,9 +88,7 @@ public class MeleeKindsTests
             #..........###...............#
             ##############################
             """;
-        var (g, obj) = Facing(KnightTemplate.Template, 1.5f, -1f, map);
-        var knight = obj.GetComponent<EnemyKnight>()!;
-        _ = knight;
+        var (g, _) = Facing(KnightTemplate.Template, 1.5f, -1f, map);
         Assert.True(g.RunUntil(() => g.Host.Log.Lines.Contains("should be jumping now...."), 3f));
     }
 
