@@ -38,8 +38,7 @@ public static class Props
     {
         var torch = r.Picture("prop.torch", r.Floor(x, y) + new Vector3(0f, 0.1f, 0f), RoomBuilder.Order.BackProps, objectName: "Torch");
         var flame = new SceneObject("Flame") { LocalPosition = new Vector3(0f, 0.75f, 0f) };
-        var drawer = flame.Add(new PictureDrawer { picture = ArtLibrary.Get("prop.flame.1"), order = RoomBuilder.Order.BackProps + 1 });
-        _ = drawer;
+        flame.Add(new PictureDrawer { picture = ArtLibrary.Get("prop.flame.1"), order = RoomBuilder.Order.BackProps + 1 });
         var anim = flame.Add(new AnimationController { defaultState = "burn" });
         anim.AddState("burn", new AnimationClip("burn", loop: true)
             .Frames("", 0.11f, ArtLibrary.Get("prop.flame.1"), ArtLibrary.Get("prop.flame.2"), ArtLibrary.Get("prop.flame.3"), ArtLibrary.Get("prop.flame.2")));
