@@ -22,6 +22,8 @@ public static class Layers
     public const int Friend = 15;
     /// <summary>Props that roll and tumble on the level (crates).</summary>
     public const int Props = 16;
+    /// <summary>Coins and potions the character collects by touch.</summary>
+    public const int Pickup = 17;
 
     public static int LevelMask => LayerMask.Of(Level);
     public static int PlayerMask => LayerMask.Of(Player);
@@ -44,5 +46,7 @@ public static class Layers
         physics.SetLayerCollision(Props, Player, true);
         physics.SetLayerCollision(PlayerSense, Interactable, true);
         physics.SetLayerCollision(Player, EnemyHitbox, true);
+        physics.SetLayerCollision(Pickup, Player, true);
+        physics.SetLayerCollision(Pickup, Level, true);
     }
 }
