@@ -31,6 +31,7 @@ public static class Props
         ['R'] = (r, x, y) => r.Picture("prop.rack", r.Floor(x, y), RoomBuilder.Order.BackProps, objectName: "Weapons rack"),
         ['M'] = (r, x, y) => r.Picture("prop.board", r.Floor(x, y), RoomBuilder.Order.BackProps, objectName: "Mission board"),
         ['G'] = Gate,
+        ['$'] = Chest,
     };
 
     public static void Torch(RoomBuilder r, int x, int y)
@@ -98,6 +99,9 @@ public static class Props
         glow.Add(new LightFlicker { baseIntensity = 1f, depth = 0.08f, speed = 0.6f });
         glow.SetParent(crystal);
     }
+
+    /// <summary>A chest that shows itself once the mission's objective is done.</summary>
+    public static void Chest(RoomBuilder r, int x, int y) => r.Spawn(Templates.LootTemplates.Chest, r.Floor(x, y));
 
     public static void Gate(RoomBuilder r, int x, int y)
     {

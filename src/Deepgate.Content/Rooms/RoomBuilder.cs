@@ -78,6 +78,9 @@ public sealed class RoomBuilder
         return this;
     }
 
+    /// <summary>A template's object placed in the room.</summary>
+    public SceneObject Spawn(Template template, Vector3 position) => _host.Spawn(template, position, default, Root);
+
     public SceneObject Picture(string name, Vector3 position, int order, SceneObject? parent = null, string objectName = "")
     {
         var obj = _host.CreateObject(objectName.Length > 0 ? objectName : name, parent ?? Root);

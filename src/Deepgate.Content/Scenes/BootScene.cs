@@ -1,4 +1,5 @@
 using Deepgate.Content.Catalogue;
+using Deepgate.Content.Loot;
 using Deepgate.Engine;
 using Deepgate.Game.Management;
 using Deepgate.Game.Progress;
@@ -18,6 +19,7 @@ public static class BootScene
     {
         // Read before anything exists, so a broken catalogue stops the start instead of half a game.
         var catalogue = CatalogueFile.Load();
+        LootFile.Validate(catalogue);
 
         var manager = host.CreateObject("Allmanager");
         manager.tag = ManagerTag;

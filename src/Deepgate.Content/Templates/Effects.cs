@@ -63,7 +63,7 @@ public static class Effects
         return root;
     });
 
-    private static SceneObject Burst(string name, ParticleBurst burst)
+    internal static SceneObject Burst(string name, ParticleBurst burst)
     {
         var root = new SceneObject(name);
         burst.destroyWhenDone = true;

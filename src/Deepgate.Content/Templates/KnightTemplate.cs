@@ -16,7 +16,7 @@ public static class KnightTemplate
     public static SceneObject Build()
     {
         var (root, body, sprite, enemy) = EnemyParts.Make("Knight", new Vector2(0.7f, 1.9f), "knight.idle.1", 60, 10, 2.35f, Effects.BloodBurst);
-        _ = enemy;
+        LootTemplates.Dropper(root, enemy, "knight");
         var swordArm = Node(root, "Sword", 3f, 16f);
         var swordPicture = Node(swordArm, "Blade");
         swordPicture.LocalRotation = new Vector3(0f, 0f, -40f);

@@ -15,6 +15,7 @@ public static class SkeletonTemplate
     public static SceneObject Build()
     {
         var (root, body, _, enemy) = EnemyParts.Make("Heavy skeleton", new Vector2(1.0f, 2.3f), "skeleton.idle.1", 130, 20, 2.8f, Effects.BoneBurst);
+        LootTemplates.Dropper(root, enemy, "skeleton");
         body.mass = 4f;
 
         var anim = root.Add(new AnimationController { defaultState = "skeletonanimidle" });
