@@ -1,5 +1,6 @@
 using System.Numerics;
 using Deepgate.Content.Art;
+using Deepgate.Content.Templates;
 using Deepgate.Engine.Animation;
 using Deepgate.Engine.Drawing;
 using Deepgate.Engine.Physics;
@@ -45,13 +46,12 @@ public static class Props
             .Frames("", 0.11f, ArtLibrary.Get("prop.flame.1"), ArtLibrary.Get("prop.flame.2"), ArtLibrary.Get("prop.flame.3"), ArtLibrary.Get("prop.flame.2")));
         flame.Add(new Light2D { color = TorchLight, radius = 7f, intensity = 1.15f });
         flame.Add(new LightFlicker { baseIntensity = 1.15f, depth = 0.18f });
-        flame.Add(new ParticleBurst
+        flame.Add(Effects.Tuned("TorchFlame", new ParticleBurst
         {
-            loop = true, rate = 2.5f, count = 1, speedMin = 0.3f, speedMax = 0.9f, direction = 90f, spread = 40f,
-            lifeMin = 0.6f, lifeMax = 1.3f, gravity = -0.4f, drag = 0.5f, size = 1f, radius = 0.1f,
+            loop = true,
             colors = [new(255, 242, 176), new(255, 200, 72), new(232, 120, 36), new(120, 24, 36, 0)],
             order = RoomBuilder.Order.BackProps + 2,
-        });
+        }));
         flame.SetParent(torch);
         // Flames flicker out of step, or a hall of torches pulses as one.
         flame.GetComponent<AnimationController>()!.speed = 0.85f + (x * 7 + y * 3) % 5 * 0.07f;

@@ -171,40 +171,50 @@ public sealed class RoomBuilder
     private void BuildPlatforms()
     {
         var platforms = _host.CreateObject("Platforms", Root);
+        foreach (var (start, y, length) in Runs(Platform))
+        {
+            int end = start + length;
+            for (int i = start; i < end; i++)
+            {
+                string name = length == 1 ? "tile.platform.mid" : i == start ? "tile.platform.left" : i == end - 1 ? "tile.platform.right" : "tile.platform.mid";
+                Tile(platforms, name, i, y, Order.Platforms, yOffset: 0.5f);
+            }
+            var plank = _host.CreateObject("Platform", platforms);
+            plank.tag = Layers.PlatformTag;
+            plank.layer = Layers.Level;
+            plank.Position = new Vector3(Origin.X + start + length * 0.5f, Origin.Y + y + 0.85f, 0f);
+            plank.Add(new BoxCollider { size = new Vector2(length, 0.3f), friction = 0.4f });
+        }
+    }
+
+    /// <summary>Spike tiles, and one hazard for each run of them in a row, so standing across two costs one touch.</summary>
+    private void BuildSpikes()
+    {
+        var spikes = _host.CreateObject("Spikes", Root);
+        foreach (var (x, y) in Map.Find(Spikes)) Tile(spikes, "tile.spikes", x, y, Order.Props);
+        foreach (var (start, y, length) in Runs(Spikes))
+        {
+            var hazard = _host.CreateObject("Spike strip", spikes);
+            hazard.tag = "obstacle";
+            hazard.layer = Layers.Interactable;
+            hazard.Position = new Vector3(Origin.X + start + length * 0.5f, Origin.Y + y + 0.2f, 0f);
+            hazard.Add(new BoxCollider { size = new Vector2(length - 0.1f, 0.4f), isTrigger = true });
+        }
+    }
+
+    /// <summary>Each unbroken row of the character: its first tile, its row and its length.</summary>
+    private IEnumerable<(int Start, int Y, int Length)> Runs(char c)
+    {
         for (int y = 0; y < Map.Height; y++)
         {
             int x = 0;
             while (x < Map.Width)
             {
-                if (Map.At(x, y) != Platform) { x++; continue; }
+                if (Map.At(x, y) != c) { x++; continue; }
                 int start = x;
-                while (Map.At(x, y) == Platform) x++;
-                int length = x - start;
-                for (int i = start; i < x; i++)
-                {
-                    string name = length == 1 ? "tile.platform.mid" : i == start ? "tile.platform.left" : i == x - 1 ? "tile.platform.right" : "tile.platform.mid";
-                    Tile(platforms, name, i, y, Order.Platforms, yOffset: 0.5f);
-                }
-                var plank = _host.CreateObject("Platform", platforms);
-                plank.tag = PhysicsWorld.PlatformTag;
-                plank.layer = Layers.Level;
-                plank.Position = new Vector3(Origin.X + start + length * 0.5f, Origin.Y + y + 0.85f, 0f);
-                plank.Add(new BoxCollider { size = new Vector2(length, 0.3f), friction = 0.4f });
+                while (Map.At(x, y) == c) x++;
+                yield return (start, y, x - start);
             }
-        }
-    }
-
-    private void BuildSpikes()
-    {
-        var spikes = _host.CreateObject("Spikes", Root);
-        foreach (var (x, y) in Map.Find(Spikes))
-        {
-            Tile(spikes, "tile.spikes", x, y, Order.Props);
-            var hazard = _host.CreateObject("Spike strip", spikes);
-            hazard.tag = "obstacle";
-            hazard.layer = Layers.Interactable;
-            hazard.Position = new Vector3(Origin.X + x + 0.5f, Origin.Y + y + 0.2f, 0f);
-            hazard.Add(new BoxCollider { size = new Vector2(0.9f, 0.4f), isTrigger = true });
         }
     }
 

@@ -177,7 +177,7 @@ public static class LootTemplates
     });
 
     /// <summary>The glitter where something was picked up.</summary>
-    public static readonly Template Sparkle = new("Sparkle", () => Effects.Burst("Sparkle", new ParticleBurst
+    public static readonly Template Sparkle = new("Sparkle", () => Burst("Sparkle", new ParticleBurst
     {
         count = 14, speedMin = 1.5f, speedMax = 4f, spread = 360f, lifeMin = 0.2f, lifeMax = 0.45f,
         gravity = -1f, drag = 3f, size = 1f, radius = 0.2f,
@@ -185,7 +185,7 @@ public static class LootTemplates
     }));
 
     /// <summary>The gold puff where loot comes out.</summary>
-    public static readonly Template DropBurst = new("DropBurst", () => Effects.Burst("DropBurst", new ParticleBurst
+    public static readonly Template DropBurst = new("DropBurst", () => Burst("DropBurst", new ParticleBurst
     {
         count = 20, speedMin = 2f, speedMax = 5.5f, direction = 90f, spread = 120f, lifeMin = 0.3f, lifeMax = 0.7f,
         gravity = 8f, drag = 1f, size = 1f, radius = 0.3f,
@@ -216,5 +216,14 @@ public static class LootTemplates
         var shadow = shadowNode.Add(new WorldText { color = new Color32(20, 16, 24), size = size, order = 118 });
         var text = node.Add(new WorldText { color = Color32.White, size = size, order = 119 });
         return (text, shadow);
+    }
+
+    private static SceneObject Burst(string name, ParticleBurst burst)
+    {
+        var root = new SceneObject(name);
+        burst.destroyWhenDone = true;
+        burst.playOnStart = true;
+        root.Add(burst);
+        return root;
     }
 }
