@@ -63,11 +63,12 @@ internal sealed class Renderer : IDisposable
         PicturesDrawn = 0;
         if (camera is not null)
         {
-            registry.GatherVisible(_items);
+            registry.GatherVisible(_items, camera.ViewBounds);
             for (int i = 0; i < _items.Count; i++)
             {
                 var item = _items[i];
                 if (item.Kind == DrawKind.Picture) DrawPicture((PictureDrawer)item.Component, camera);
+                else if (item.Kind == DrawKind.Tiles) DrawTiles((TileLayer)item.Component, camera);
                 else if (item.Kind == DrawKind.Particles) DrawParticles((ParticleBurst)item.Component, camera);
             }
             if (lit) _lights.Apply();
@@ -172,6 +173,29 @@ internal sealed class Renderer : IDisposable
             Raylib.DrawTexturePro(flash.Texture, new Rectangle(fs.X, fs.Y, flipX ? -fs.Width : fs.Width, flipY ? -fs.Height : fs.Height), dest, origin, degrees, white);
         }
         PicturesDrawn++;
+    }
+
+    /// <summary>Only the cells in view; each picture on whole pixels, like an upright picture.</summary>
+    private void DrawTiles(TileLayer layer, Camera camera)
+    {
+        var (x0, y0, x1, y1) = layer.CellsWithin(camera.ViewBounds);
+        if (x1 < x0 || y1 < y0) return;
+        float ppu = camera.PixelsPerUnit;
+        var corner = camera.WorldToScreen(layer.Object.PlanePosition + layer.cellOffset);
+        var tint = layer.color.ToDevice();
+        for (int y = y0; y <= y1; y++)
+            for (int x = x0; x <= x1; x++)
+            {
+                var picture = layer.PictureAt(x, y);
+                if (picture is null) continue;
+                float scale = ppu / picture.PixelsPerUnit;
+                float w = picture.Width * scale, h = picture.Height * scale;
+                float left = MathF.Round(corner.X + x * ppu - picture.Pivot.X * w);
+                float top = MathF.Round(corner.Y - y * ppu - (1f - picture.Pivot.Y) * h);
+                var region = _textures.Get(picture);
+                Raylib.DrawTexturePro(region.Texture, region.Source, new Rectangle(left, top, w, h), Vector2.Zero, 0f, tint);
+                PicturesDrawn++;
+            }
     }
 
     private static void DrawParticles(ParticleBurst burst, Camera camera)
