@@ -26,6 +26,8 @@ public static class Layers
     public const int Door = 17;
     /// <summary>Room extent areas: they hear the character and each other.</summary>
     public const int RoomExtent = 18;
+    /// <summary>Coins and potions the character collects by touch.</summary>
+    public const int Pickup = 19;
 
     /// <summary>Level pieces with this tag are one-way: jumped through from below, stood on from above.</summary>
     public const string PlatformTag = "Platform";
@@ -55,5 +57,7 @@ public static class Layers
         physics.SetLayerCollision(Door, Player, true);
         physics.SetLayerCollision(RoomExtent, Player, true);
         physics.SetLayerCollision(RoomExtent, RoomExtent, true);
+        physics.SetLayerCollision(Pickup, Player, true);
+        physics.SetLayerCollision(Pickup, Level, true);
     }
 }

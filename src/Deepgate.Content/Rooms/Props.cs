@@ -32,6 +32,7 @@ public static class Props
         ['R'] = (r, x, y) => r.Picture("prop.rack", r.Floor(x, y), RoomBuilder.Order.BackProps, objectName: "Weapons rack"),
         ['M'] = (r, x, y) => r.Picture("prop.board", r.Floor(x, y), RoomBuilder.Order.BackProps, objectName: "Mission board"),
         ['G'] = Gate,
+        ['$'] = Chest,
     };
 
     public static void Torch(RoomBuilder r, int x, int y)
@@ -96,6 +97,15 @@ public static class Props
         glow.Add(new Light2D { color = CrystalLight, radius = 6f, intensity = 1f });
         glow.Add(new LightFlicker { baseIntensity = 1f, depth = 0.08f, speed = 0.6f });
         glow.SetParent(crystal);
+    }
+
+    /// <summary>A chest that shows itself once the mission's objective is done.</summary>
+    public static void Chest(RoomBuilder r, int x, int y)
+    {
+        // Rooms may be built as detached trees, so the chest's tree is built and hung in, not spawned.
+        var chest = Templates.LootTemplates.Chest.Build();
+        chest.SetParent(r.Root);
+        chest.Position = r.Floor(x, y);
     }
 
     public static void Gate(RoomBuilder r, int x, int y)
