@@ -1,6 +1,7 @@
 using System.Collections;
 using Deepgate.Content;
 using Deepgate.Content.Catalogue;
+using Deepgate.Content.Tuning;
 using Deepgate.Desktop.Windowing;
 using Deepgate.Engine;
 using Deepgate.Engine.Storage;
@@ -129,7 +130,7 @@ public static class Program
         {
             GameContent.Start(host, scene);
         }
-        catch (CatalogueException e)
+        catch (Exception e) when (e is CatalogueException or TuningException)
         {
             // Broken game data: say which entry, rather than start half a game.
             errors.WriteLine("Deepgate: " + e.Message);

@@ -12,7 +12,7 @@ namespace Deepgate.Engine;
 
 /// <summary>
 /// One running game: its objects, its clock and its services. Frame(dt) runs one frame:
-/// input snapshot, fixed physics steps, starts, frame steps, sequences, late steps, end of frame.
+/// input snapshot, interface, fixed physics steps, starts, frame steps, sequences, late steps, end of frame.
 /// </summary>
 public sealed class GameHost : IDisposable
 {
@@ -51,10 +51,14 @@ public sealed class GameHost : IDisposable
         Audio = new AudioSystem(this);
         UI = new InterfaceSystem(this);
         Actions = new InputActions(Keyboard, Gamepad, Pointer, UI);
-        _current = this;
+        InterfaceActions.Define(Actions);
     }
 
-    /// <summary>The game running on this thread (set while it builds and steps).</summary>
+    /// <summary>
+    /// The game running on this thread: set while a host boots, builds a scene or runs a frame
+    /// (the one before is put back after), or for good by <see cref="MakeCurrent"/>. Building a
+    /// host does not set it, so a second host never takes over the first one's sound and save.
+    /// </summary>
     public static GameHost? Current => _current;
 
     public FrameTime Time { get; }
@@ -101,19 +105,43 @@ public sealed class GameHost : IDisposable
 
     public void RequestQuit() => QuitRequested = true;
 
-    /// <summary>Make this the game of the calling thread (the window and tests do this once).</summary>
+    /// <summary>Make this the game of the calling thread between frames too (the window and tests that call game code directly).</summary>
     public void MakeCurrent() => _current = this;
+
+    /// <summary>Makes this host current and gives back the one it replaces, to be put back when done.</summary>
+    private GameHost? Enter()
+    {
+        var previous = _current;
+        _current = this;
+        return previous;
+    }
 
     // ---------------------------------------------------------------- frame
 
     public void Frame(float dt)
     {
-        _current = this;
+        var previous = Enter();
+        try
+        {
+            RunFrame(dt);
+        }
+        finally
+        {
+            _inFrame = false;
+            _current = previous;
+        }
+    }
+
+    private void RunFrame(float dt)
+    {
         _inFrame = true;
+        Time.Held = UI.UpdateModals();
         Time.BeginFrame(dt);
         Keyboard.Snapshot();
         Pointer.Snapshot();
         Gamepad.Snapshot();
+        // The interface reads this frame's input before any step acts on it.
+        UI.Process();
 
         _accumulator += Time.FrameDelta;
         int steps = 0;
@@ -135,7 +163,6 @@ public sealed class GameHost : IDisposable
         Sequences.Resume();
         RunHooks<LateHook>(_lateHooks);
         EndOfFrame();
-        _inFrame = false;
     }
 
     private void PhysicsStep()
@@ -411,8 +438,11 @@ public sealed class GameHost : IDisposable
         if (c.Awoken || c.Destroyed) return;
         c.Awoken = true;
         if ((c.Hooks & HookMask.Awake) == 0) return;
+        // An object spawned between frames awakes as part of its game too.
+        var previous = Enter();
         try { c.RunAwake(); }
         catch (Exception e) when (_logHookErrors) { Report(c, "awake", e); }
+        finally { _current = previous; }
     }
 
     internal void NoteActivity(SceneObject obj, bool active)
@@ -530,8 +560,15 @@ public sealed class GameHost : IDisposable
     /// <summary>Build the first scene at once, before the first frame.</summary>
     public void Boot(string sceneName)
     {
-        _current = this;
-        Scenes.Boot(sceneName);
+        var previous = Enter();
+        try
+        {
+            Scenes.Boot(sceneName);
+        }
+        finally
+        {
+            _current = previous;
+        }
     }
 
     internal void UnloadScene()
@@ -544,7 +581,7 @@ public sealed class GameHost : IDisposable
 
     internal void BuildScene(Action<GameHost> build)
     {
-        _current = this;
+        var previous = Enter();
         _buildingScene = true;
         try
         {
@@ -554,8 +591,15 @@ public sealed class GameHost : IDisposable
         {
             _buildingScene = false;
         }
-        for (int i = 0; i < _awaitingAwake.Count; i++) AwakeTree(_awaitingAwake[i]);
-        _awaitingAwake.Clear();
+        try
+        {
+            for (int i = 0; i < _awaitingAwake.Count; i++) AwakeTree(_awaitingAwake[i]);
+            _awaitingAwake.Clear();
+        }
+        finally
+        {
+            _current = previous;
+        }
     }
 
     public void Dispose()

@@ -45,7 +45,6 @@ public sealed class SceneObject
 
     /// <summary>The template a pooled object came from; it goes back to that pool instead of being destroyed.</summary>
     internal Template? PooledFrom;
-    internal bool AwakeDone;
 
     public string tag
     {
