@@ -21,7 +21,7 @@ internal sealed class LightMap : IDisposable
 
     public LightMap()
     {
-        _target = Raylib.LoadRenderTexture(Letterbox.CanvasWidth / Downscale, Letterbox.CanvasHeight / Downscale);
+        _target = Raylib.LoadRenderTexture(Units.ScreenWidth / Downscale, Units.ScreenHeight / Downscale);
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         _spot = MakeSpot();
     }
@@ -85,7 +85,7 @@ internal sealed class LightMap : IDisposable
     {
         BlendFactors.BeginDoubleMultiply();
         var source = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
-        Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(0, 0, Letterbox.CanvasWidth, Letterbox.CanvasHeight), Vector2.Zero, 0f, Color.White);
+        Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(0, 0, Units.ScreenWidth, Units.ScreenHeight), Vector2.Zero, 0f, Color.White);
         Raylib.EndBlendMode();
     }
 

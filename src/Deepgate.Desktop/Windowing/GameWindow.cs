@@ -7,6 +7,7 @@ using Deepgate.Engine;
 using Deepgate.Engine.Ads;
 using Deepgate.Engine.Storage;
 using Raylib_cs;
+using Deepgate.Engine.Drawing;
 
 namespace Deepgate.Desktop.Windowing;
 
@@ -68,7 +69,7 @@ public sealed class GameWindow : IRunLoop, IDisposable
         Raylib.SetConfigFlags(flags);
         // raylib reports every step of start-up; only real trouble is worth the console.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        Raylib.InitWindow(Letterbox.CanvasWidth, Letterbox.CanvasHeight, settings.Title);
+        Raylib.InitWindow(Units.ScreenWidth, Units.ScreenHeight, settings.Title);
         if (!Raylib.IsWindowReady())
         {
             errors.WriteLine(NoDisplayMessage);
@@ -110,8 +111,8 @@ public sealed class GameWindow : IRunLoop, IDisposable
         if (height is int onlyH) return (Math.Max(1, onlyH * 16 / 9), onlyH);
         if (placement.Width is int pw && placement.Height is int ph)
             return (Math.Clamp(pw, MinWidth, Math.Max(MinWidth, monitorWidth)), Math.Clamp(ph, MinHeight, Math.Max(MinHeight, monitorHeight)));
-        int k = Math.Max(1, (int)Math.Min(monitorWidth * 0.9 / Letterbox.CanvasWidth, monitorHeight * 0.9 / Letterbox.CanvasHeight));
-        return (Letterbox.CanvasWidth * k, Letterbox.CanvasHeight * k);
+        int k = Math.Max(1, (int)Math.Min(monitorWidth * 0.9 / Units.ScreenWidth, monitorHeight * 0.9 / Units.ScreenHeight));
+        return (Units.ScreenWidth * k, Units.ScreenHeight * k);
     }
 
     /// <summary>Whether a window at this place would show its title bar on some monitor (one may have been unplugged).</summary>

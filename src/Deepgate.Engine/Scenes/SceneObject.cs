@@ -48,7 +48,6 @@ public sealed class SceneObject
 
     /// <summary>Its poses at the last two physics steps, when it moves in steps (kept by the host's motion interpolation).</summary>
     internal Drawing.MotionInterpolation.Entry? Motion;
-    internal bool AwakeDone;
 
     public string tag
     {

@@ -182,15 +182,7 @@ public sealed class SaveManager : Component
 
     // ---------------------------------------------------------------- inventory
 
-    /// <summary>The id and level lists of an item kind, or nulls for a kind outside 0..3.</summary>
-    private (List<int>? ids, List<int>? lvls) ListsOf(int type) => type switch
-    {
-        0 => (state.id, state.lvl),
-        1 => (state.ultid, state.ultlvl),
-        2 => (state.helmid, state.helmlvl),
-        3 => (state.armorid, state.armorlvl),
-        _ => (null, null),
-    };
+    private (List<int>? ids, List<int>? lvls) ListsOf(int type) => state.ListsOf(type);
 
     public void AddItem(int id, int lvl, int type)
     {
