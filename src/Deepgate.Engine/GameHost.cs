@@ -1,6 +1,7 @@
 using System.Numerics;
 using Deepgate.Engine.Ads;
 using Deepgate.Engine.Audio;
+using Deepgate.Engine.Drawing;
 using Deepgate.Engine.Input;
 using Deepgate.Engine.Interface;
 using Deepgate.Engine.Physics;
@@ -70,6 +71,9 @@ public sealed class GameHost : IDisposable
     public PhysicsWorld Physics { get; }
     public AudioSystem Audio { get; }
     public SequenceScheduler Sequences { get; }
+
+    /// <summary>Poses of things that move in physics steps, for drawing them between steps.</summary>
+    public MotionInterpolation Motion { get; } = new();
     public Keyboard Keyboard { get; } = new();
     public Pointer Pointer { get; } = new();
     public Gamepad Gamepad { get; } = new();
@@ -163,6 +167,7 @@ public sealed class GameHost : IDisposable
         Sequences.Resume();
         RunHooks<LateHook>(_lateHooks);
         EndOfFrame();
+        Motion.Resolve((float)(_accumulator / FrameTime.FixedStep));
     }
 
     private void PhysicsStep()
@@ -173,6 +178,7 @@ public sealed class GameHost : IDisposable
             RunPendingStarts();
             RunHooks<PhysicsHook>(_physicsHooks);
             Physics.Step(FrameTime.FixedStep);
+            Motion.RecordStep();
         }
         finally
         {
@@ -422,6 +428,7 @@ public sealed class GameHost : IDisposable
         if ((c.Hooks & HookMask.LateFrame) != 0) _lateHooks.Add(c);
         _pendingStart.Add(c);
         Physics.OnComponentAdded(c);
+        Motion.OnComponentAdded(c);
     }
 
     private void AwakeTree(SceneObject obj)
@@ -550,6 +557,7 @@ public sealed class GameHost : IDisposable
             }
             c.Destroyed = true;
             Physics.OnComponentRemoved(c);
+            Motion.OnComponentRemoved(c);
             _hooksDirty = true;
         }
         obj.IsDestroyed = true;
