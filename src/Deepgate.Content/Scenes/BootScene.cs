@@ -20,6 +20,7 @@ public static class BootScene
     {
         // Read before anything exists, so a broken catalogue, loot or tuning file stops the start instead of half a game.
         var catalogue = CatalogueFile.Load();
+        Rooms.DungeonRooms.Resolve(catalogue);
         LootFile.Validate(catalogue);
         TuningFile.Load();
 
