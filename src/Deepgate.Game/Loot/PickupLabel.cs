@@ -54,7 +54,7 @@ public sealed class PickupLabel : Component
     {
         if (!_hero.Exists()) return;
         var d = _hero!.PlanePosition - Object.PlanePosition;
-        Show(d.LengthSquared() <= reach * reach);
+        Show(d.LengthSquared() <= reach * reach && pickup is not null && !pickup.ShowsFull);
     }
 
     /// <summary>The catalogue name and rarity of an item; empty and 0 when the catalogue has no such item.</summary>
