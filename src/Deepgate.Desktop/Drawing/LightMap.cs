@@ -63,7 +63,8 @@ internal sealed class LightMap : IDisposable
         for (int i = 0; i < count; i++)
         {
             var light = _lights[i];
-            var at = light.WorldPosition;
+            // A torch in a hand moves with the hand, between physics steps too.
+            var at = light.WorldPosition + (light.Object.Host?.Motion.OffsetOf(light.Object) ?? Vector2.Zero);
             float r = light.radius;
             if (at.X + r < view.Min.X || at.X - r > view.Max.X || at.Y + r < view.Min.Y || at.Y - r > view.Max.Y) continue;
             var screen = camera.WorldToScreen(at) / Downscale;

@@ -67,14 +67,14 @@ internal sealed class Renderer : IDisposable
             for (int i = 0; i < _items.Count; i++)
             {
                 var item = _items[i];
-                if (item.Kind == DrawKind.Picture) DrawPicture((PictureDrawer)item.Component, camera);
+                if (item.Kind == DrawKind.Picture) DrawPicture((PictureDrawer)item.Component, camera, host.Motion);
                 else if (item.Kind == DrawKind.Tiles) DrawTiles((TileLayer)item.Component, camera);
                 else if (item.Kind == DrawKind.Particles) DrawParticles((ParticleBurst)item.Component, camera);
             }
             if (lit) _lights.Apply();
             // Texts float over the light so a number or a name reads in the dark too.
             for (int i = 0; i < _items.Count; i++)
-                if (_items[i].Kind == DrawKind.Text) DrawWorldText((WorldText)_items[i].Component, camera);
+                if (_items[i].Kind == DrawKind.Text) DrawWorldText((WorldText)_items[i].Component, camera, host.Motion);
         }
 
         host.UI.GatherDrawn(_interface);
@@ -114,7 +114,7 @@ internal sealed class Renderer : IDisposable
 
     // ---------------------------------------------------------------- world
 
-    private void DrawPicture(PictureDrawer drawer, Camera camera)
+    private void DrawPicture(PictureDrawer drawer, Camera camera, MotionInterpolation motion)
     {
         var picture = drawer.picture!;
         var m = drawer.WorldMatrix;
@@ -139,7 +139,7 @@ internal sealed class Renderer : IDisposable
         float w = picture.Width * MathF.Abs(sx) * ppu, h = picture.Height * MathF.Abs(sy) * ppu;
         if (w <= 0f || h <= 0f) return;
         bool flipX = sx < 0f, flipY = sy < 0f;
-        var at = camera.WorldToScreen(new Vector2(m.M31, m.M32));
+        var at = camera.WorldToScreen(new Vector2(m.M31, m.M32) + motion.OffsetOf(drawer.Object));
         var pivot = picture.Pivot;
         var origin = new Vector2((flipX ? 1f - pivot.X : pivot.X) * w, (flipY ? pivot.Y : 1f - pivot.Y) * h);
         var region = _textures.Get(picture);
@@ -214,13 +214,13 @@ internal sealed class Renderer : IDisposable
         }
     }
 
-    private void DrawWorldText(WorldText text, Camera camera)
+    private void DrawWorldText(WorldText text, Camera camera, MotionInterpolation motion)
     {
         float height = text.size * camera.PixelsPerUnit / Units.PixelsPerUnit * MathF.Abs(text.Object.Scale.Y);
         int scale = FontAtlas.ScaleFor(height);
         var line = text.text.AsSpan();
         float width = _font.Font.Measure(line) * scale;
-        var at = camera.WorldToScreen(text.WorldPosition);
+        var at = camera.WorldToScreen(text.WorldPosition + motion.OffsetOf(text.Object));
         float x = text.alignment switch
         {
             TextAlignment.Left => at.X,

@@ -31,10 +31,10 @@ public sealed class Camera : Component, IRegistryEntry
     /// <summary>Screen pixels per world unit.</summary>
     public float PixelsPerUnit => viewHeight > 0f ? Units.ScreenHeight / viewHeight : 0f;
 
-    /// <summary>The world point at the middle of the screen, shake included.</summary>
+    /// <summary>The world point at the middle of the screen, shake included, between the camera's last two step poses.</summary>
     public Vector2 ViewCenter
     {
-        get => Object.PlanePosition + shake;
+        get => Object.PlanePosition + shake + (Object.Host?.Motion.OffsetOf(Object) ?? Vector2.Zero);
     }
 
     public Bounds2 ViewBounds
