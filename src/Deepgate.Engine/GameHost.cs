@@ -12,7 +12,7 @@ namespace Deepgate.Engine;
 
 /// <summary>
 /// One running game: its objects, its clock and its services. Frame(dt) runs one frame:
-/// input snapshot, fixed physics steps, starts, frame steps, sequences, late steps, end of frame.
+/// input snapshot, interface, fixed physics steps, starts, frame steps, sequences, late steps, end of frame.
 /// </summary>
 public sealed class GameHost : IDisposable
 {
@@ -50,6 +50,7 @@ public sealed class GameHost : IDisposable
         Audio = new AudioSystem(this);
         UI = new InterfaceSystem(this);
         Actions = new InputActions(Keyboard, Gamepad, Pointer, UI);
+        InterfaceActions.Define(Actions);
     }
 
     /// <summary>
@@ -138,6 +139,8 @@ public sealed class GameHost : IDisposable
         Keyboard.Snapshot();
         Pointer.Snapshot();
         Gamepad.Snapshot();
+        // The interface reads this frame's input before any step acts on it.
+        UI.Process();
 
         _accumulator += Time.FrameDelta;
         int steps = 0;

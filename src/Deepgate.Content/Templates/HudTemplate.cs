@@ -132,7 +132,8 @@ public static class HudTemplate
 
         // Its own canvas, above every other: pausing over an open menu must show the pause panel.
         var shade = Ui.Rect(root, "Paused", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
-        shade.Add(new Canvas { order = PauseOrder });
+        // Back on the pause panel resumes, before it can reach a screen below.
+        shade.Add(new Canvas { order = PauseOrder, onBack = menu.Resume });
         shade.Add(new Panel { color = new Color32(10, 8, 16, 150) });
         var panel = Ui.Panel(shade, "Pause panel", "ui.panel", Anchor.Center, Vector2.Zero, new Vector2(300f, 190f));
         Ui.ShadowedText(panel.Object, "Title", "Paused", Anchor.Top, new Vector2(0f, 22f), new Vector2(260f, 30f), 24, TextAlign.MiddleCenter, Ui.Gold);

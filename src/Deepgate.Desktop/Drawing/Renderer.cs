@@ -77,7 +77,24 @@ internal sealed class Renderer : IDisposable
         }
 
         host.UI.GatherDrawn(_interface);
-        for (int i = 0; i < _interface.Count; i++) DrawInterfaceItem(_interface[i]);
+        CanvasRect? scissor = null;
+        for (int i = 0; i < _interface.Count; i++)
+        {
+            var clip = _interface[i].Clip;
+            if (clip != scissor)
+            {
+                // Items inside one scroll view come together, so the scissor changes only at its edges.
+                if (scissor is not null) Raylib.EndScissorMode();
+                if (clip is { } c)
+                {
+                    var r = Snap(c);
+                    Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
+                }
+                scissor = clip;
+            }
+            DrawInterfaceItem(_interface[i]);
+        }
+        if (scissor is not null) Raylib.EndScissorMode();
 
         if (host.Ads is LocalAds { IsShowing: true } ads) DrawAdCard(ads);
         if (paused) DrawPaused();

@@ -4,8 +4,9 @@ namespace Deepgate.Engine.Interface;
 
 /// <summary>
 /// The root of a screen of interface elements, laid out on a 960×540 canvas whatever the window's
-/// size. Canvases of higher order lie on top; the topmost takes the pointer. Each frame the game's
-/// interface (<see cref="InterfaceSystem"/>) handles the pointer, focus moves, confirm and back.
+/// size. Canvases of higher order lie on top; the topmost takes the pointer. Each frame, right after
+/// the input snapshot, the game's interface (<see cref="InterfaceSystem"/>) handles the pointer,
+/// focus moves, confirm, back and tabs.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -21,6 +22,9 @@ public sealed class Canvas : Component
     /// <summary>Esc or the pad's B was pressed; the topmost canvas with a handler is told, the game decides.</summary>
     public Action? onBack;
 
+    /// <summary>Tab left (−1) or right (+1) was pressed; the topmost canvas with a handler is told.</summary>
+    public Action<int>? onTab;
+
     /// <summary>The pointer is over a button or a blocking panel, or holds a press that began on one.</summary>
     public bool PointerOverInterface => Host.UI.PointerOverInterface;
 
@@ -33,8 +37,6 @@ public sealed class Canvas : Component
     public bool IsLive => !Destroyed && enabled && Object.ActiveInHierarchy;
 
     protected override void Awake() => Host.UI.Register(this);
-
-    protected override void OnFrame() => Host.UI.Process();
 
     protected override void OnDestroy() => Host.UI.Unregister(this);
 }
