@@ -17,7 +17,7 @@ namespace Deepgate.Content.Templates;
 public static class DoorParts
 {
     /// <summary>Tiles from the doorway's floor to its lintel.</summary>
-    public const int Height = 3;
+    public const int Height = 4;
 
     /// <summary>Seconds the bars take to drop or rise.</summary>
     public const float Travel = 0.4f;
