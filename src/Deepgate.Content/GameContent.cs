@@ -24,6 +24,7 @@ public static class GameContent
         host.Scenes.Register(LobbyScene.Name, LobbyScene.Build);
         host.Scenes.Register(ArenaScene.Name, ArenaScene.Build);
         host.Scenes.Register(SandboxScene.Name, SandboxScene.Build);
+        host.Scenes.Register(DungeonScene.Name, DungeonScene.Build);
     }
 
     /// <summary>

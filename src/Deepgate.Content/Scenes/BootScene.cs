@@ -19,6 +19,7 @@ public static class BootScene
     {
         // Read before anything exists, so a broken catalogue or tuning file stops the start instead of half a game.
         var catalogue = CatalogueFile.Load();
+        DungeonPlaces.Resolve(catalogue.missions);
         TuningFile.Load();
 
         var manager = host.CreateObject("Allmanager");

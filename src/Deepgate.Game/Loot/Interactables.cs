@@ -11,6 +11,7 @@ public sealed class Interactables : Component
 {
     public AnimationController? menuToActivate;
     internal Player? player;
+    public Menus.GoToScene? gts;
     public int smallInteractions;
     public bool resetAllm;
     internal Allmanager? allm;
@@ -35,6 +36,9 @@ public sealed class Interactables : Component
         {
             case 0:
                 menuToActivate?.Play("menuopen");
+                break;
+            case 2:
+                gts?.PassGate();
                 break;
         }
         if (resetAllm && allm is not null)
