@@ -32,14 +32,14 @@ public static class Props
         ['R'] = (r, x, y) => r.Picture("prop.rack", r.Floor(x, y), RoomBuilder.Order.BackProps, objectName: "Weapons rack"),
         ['M'] = (r, x, y) => r.Picture("prop.board", r.Floor(x, y), RoomBuilder.Order.BackProps, objectName: "Mission board"),
         ['G'] = Gate,
+        ['$'] = Chest,
     };
 
     public static void Torch(RoomBuilder r, int x, int y)
     {
         var torch = r.Picture("prop.torch", r.Floor(x, y) + new Vector3(0f, 0.1f, 0f), RoomBuilder.Order.BackProps, objectName: "Torch");
         var flame = new SceneObject("Flame") { LocalPosition = new Vector3(0f, 0.75f, 0f) };
-        var drawer = flame.Add(new PictureDrawer { picture = ArtLibrary.Get("prop.flame.1"), order = RoomBuilder.Order.BackProps + 1 });
-        _ = drawer;
+        flame.Add(new PictureDrawer { picture = ArtLibrary.Get("prop.flame.1"), order = RoomBuilder.Order.BackProps + 1 });
         var anim = flame.Add(new AnimationController { defaultState = "burn" });
         anim.AddState("burn", new AnimationClip("burn", loop: true)
             .Frames("", 0.11f, ArtLibrary.Get("prop.flame.1"), ArtLibrary.Get("prop.flame.2"), ArtLibrary.Get("prop.flame.3"), ArtLibrary.Get("prop.flame.2")));
@@ -97,6 +97,15 @@ public static class Props
         glow.Add(new Light2D { color = CrystalLight, radius = 6f, intensity = 1f });
         glow.Add(new LightFlicker { baseIntensity = 1f, depth = 0.08f, speed = 0.6f });
         glow.SetParent(crystal);
+    }
+
+    /// <summary>A chest that shows itself once the mission's objective is done.</summary>
+    public static void Chest(RoomBuilder r, int x, int y)
+    {
+        // Rooms may be built as detached trees, so the chest's tree is built and hung in, not spawned.
+        var chest = Templates.LootTemplates.Chest.Build();
+        chest.SetParent(r.Root);
+        chest.Position = r.Floor(x, y);
     }
 
     public static void Gate(RoomBuilder r, int x, int y)

@@ -55,6 +55,7 @@ public static class ArenaScene
             line = hud.progress,
         });
         director.Add(new TuningOverlay { ring = Ring.Value, waves = waves });
+        MakeLootTally(host);
 
         if (rackProp is not null) MakeRack(host, rackProp);
     }
@@ -64,6 +65,15 @@ public static class ArenaScene
         var point = host.CreateObject(name, r.Root);
         point.Position = r.Floor(x, y) + new Vector3(0f, 0.2f, 0f);
         return point;
+    }
+
+    /// <summary>What the character picks up here is counted on its own line and never saved.</summary>
+    private static void MakeLootTally(GameHost host)
+    {
+        var tally = host.CreateObject("Practice loot");
+        tally.Add(new Canvas { order = 5 });
+        var (line, shadow) = Ui.ShadowedText(tally, "Tally", "", Anchor.Top, new Vector2(0f, 56f), new Vector2(640f, 16f), 12, TextAlign.MiddleCenter, Ui.Parchment);
+        tally.Add(new PracticeLoot { line = line, lineShadow = shadow });
     }
 
     /// <summary>The rack answers the interact button with a menu of the six weapon types.</summary>

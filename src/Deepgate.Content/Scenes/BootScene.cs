@@ -1,4 +1,5 @@
 using Deepgate.Content.Catalogue;
+using Deepgate.Content.Loot;
 using Deepgate.Content.Tuning;
 using Deepgate.Engine;
 using Deepgate.Game.Management;
@@ -17,8 +18,9 @@ public static class BootScene
 
     public static void Build(GameHost host)
     {
-        // Read before anything exists, so a broken catalogue or tuning file stops the start instead of half a game.
+        // Read before anything exists, so a broken catalogue, loot or tuning file stops the start instead of half a game.
         var catalogue = CatalogueFile.Load();
+        LootFile.Validate(catalogue);
         DungeonPlaces.Resolve(catalogue.missions);
         TuningFile.Load();
 

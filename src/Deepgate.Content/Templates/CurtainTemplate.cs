@@ -17,7 +17,7 @@ public static class CurtainTemplate
     public const float CloseSeconds = 0.6f;
     public const float OpenSeconds = 0.8f;
 
-    private const float Half = Canvas.ReferenceWidth / 2f;
+    private const float Half = Units.ScreenWidth / 2f;
 
     public static readonly Template Template = new("Curtain", Build);
 
@@ -45,7 +45,7 @@ public static class CurtainTemplate
 
     private static SceneObject Drape(SceneObject root, string name, Picture picture, Anchor anchor)
     {
-        var obj = Ui.Rect(root, name, anchor, Vector2.Zero, new Vector2(Half, Canvas.ReferenceHeight));
+        var obj = Ui.Rect(root, name, anchor, Vector2.Zero, new Vector2(Half, Units.ScreenHeight));
         obj.Add(new Image { picture = picture, blocksPointer = true });
         return obj;
     }

@@ -1,4 +1,5 @@
 using Deepgate.Engine.Scenes;
+using Deepgate.Engine.Drawing;
 
 namespace Deepgate.Engine.Interface;
 
@@ -10,11 +11,8 @@ namespace Deepgate.Engine.Interface;
 /// </summary>
 public sealed class Canvas : Component
 {
-    public const float ReferenceWidth = 960f;
-    public const float ReferenceHeight = 540f;
-
     /// <summary>The whole canvas.</summary>
-    public static CanvasRect Screen => new(0f, 0f, ReferenceWidth, ReferenceHeight);
+    public static CanvasRect Screen => new(0f, 0f, Units.ScreenWidth, Units.ScreenHeight);
 
     /// <summary>Draw and pointer order: higher lies on top; equal orders stack in creation order.</summary>
     public int order;
