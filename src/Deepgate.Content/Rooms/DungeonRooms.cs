@@ -1,6 +1,5 @@
 using Deepgate.Engine.Scenes;
 using Deepgate.Game.Dungeon;
-using Deepgate.Game.Progress;
 
 namespace Deepgate.Content.Rooms;
 
@@ -60,17 +59,6 @@ public static class DungeonRooms
         generator.bottomrooms = [.. BottomRooms];
         generator.extractionRooms = [Extraction];
         generator.fitting = Fit;
-    }
-
-    /// <summary>Gives each mission its starting area and event room; a name that matches no room fails the start.</summary>
-    public static void Resolve(AllData catalogue)
-    {
-        foreach (var m in catalogue.missions)
-        {
-            m.place = Named(m.placeName) ?? throw new InvalidOperationException($"Mission {m.id}: no starting area is named '{m.placeName}'.");
-            m.eventRoom = m.eventRoomName is null ? null
-                : Named(m.eventRoomName) ?? throw new InvalidOperationException($"Mission {m.id}: no event room is named '{m.eventRoomName}'.");
-        }
     }
 
     private static Catalogue Load()
