@@ -1,6 +1,7 @@
 using System.Numerics;
 using Deepgate.Engine.Ads;
 using Deepgate.Engine.Audio;
+using Deepgate.Engine.Drawing;
 using Deepgate.Engine.Input;
 using Deepgate.Engine.Interface;
 using Deepgate.Engine.Physics;
@@ -12,7 +13,7 @@ namespace Deepgate.Engine;
 
 /// <summary>
 /// One running game: its objects, its clock and its services. Frame(dt) runs one frame:
-/// input snapshot, fixed physics steps, starts, frame steps, sequences, late steps, end of frame.
+/// input snapshot, interface, fixed physics steps, starts, frame steps, sequences, late steps, end of frame.
 /// </summary>
 public sealed class GameHost : IDisposable
 {
@@ -29,6 +30,7 @@ public sealed class GameHost : IDisposable
     private readonly Dictionary<Type, object> _shared = [];
     private readonly Dictionary<Template, Stack<SceneObject>> _pools = [];
     private readonly bool _logHookErrors;
+    private readonly HashSet<(object, string)> _reported = [];
     private long _nextOrder;
     private double _accumulator;
     private bool _buildingScene;
@@ -44,16 +46,20 @@ public sealed class GameHost : IDisposable
         Store = options.Store ?? SettingsStore.InMemory();
         Ads = options.Ads ?? new LocalAds();
         _logHookErrors = options.LogHookErrors;
-        Sequences = new SequenceScheduler(Time);
+        Sequences = new SequenceScheduler(Time, _logHookErrors ? Report : null);
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
         Audio = new AudioSystem(this);
         UI = new InterfaceSystem(this);
         Actions = new InputActions(Keyboard, Gamepad, Pointer, UI);
-        _current = this;
+        InterfaceActions.Define(Actions);
     }
 
-    /// <summary>The game running on this thread (set while it builds and steps).</summary>
+    /// <summary>
+    /// The game running on this thread: set while a host boots, builds a scene or runs a frame
+    /// (the one before is put back after), or for good by <see cref="MakeCurrent"/>. Building a
+    /// host does not set it, so a second host never takes over the first one's sound and save.
+    /// </summary>
     public static GameHost? Current => _current;
 
     public FrameTime Time { get; }
@@ -65,6 +71,9 @@ public sealed class GameHost : IDisposable
     public PhysicsWorld Physics { get; }
     public AudioSystem Audio { get; }
     public SequenceScheduler Sequences { get; }
+
+    /// <summary>Poses of things that move in physics steps, for drawing them between steps.</summary>
+    public MotionInterpolation Motion { get; } = new();
     public Keyboard Keyboard { get; } = new();
     public Pointer Pointer { get; } = new();
     public Gamepad Gamepad { get; } = new();
@@ -100,19 +109,43 @@ public sealed class GameHost : IDisposable
 
     public void RequestQuit() => QuitRequested = true;
 
-    /// <summary>Make this the game of the calling thread (the window and tests do this once).</summary>
+    /// <summary>Make this the game of the calling thread between frames too (the window and tests that call game code directly).</summary>
     public void MakeCurrent() => _current = this;
+
+    /// <summary>Makes this host current and gives back the one it replaces, to be put back when done.</summary>
+    private GameHost? Enter()
+    {
+        var previous = _current;
+        _current = this;
+        return previous;
+    }
 
     // ---------------------------------------------------------------- frame
 
     public void Frame(float dt)
     {
-        _current = this;
+        var previous = Enter();
+        try
+        {
+            RunFrame(dt);
+        }
+        finally
+        {
+            _inFrame = false;
+            _current = previous;
+        }
+    }
+
+    private void RunFrame(float dt)
+    {
         _inFrame = true;
+        Time.Held = UI.UpdateModals();
         Time.BeginFrame(dt);
         Keyboard.Snapshot();
         Pointer.Snapshot();
         Gamepad.Snapshot();
+        // The interface reads this frame's input before any step acts on it.
+        UI.Process();
 
         _accumulator += Time.FrameDelta;
         int steps = 0;
@@ -134,7 +167,7 @@ public sealed class GameHost : IDisposable
         Sequences.Resume();
         RunHooks<LateHook>(_lateHooks);
         EndOfFrame();
-        _inFrame = false;
+        Motion.Resolve((float)(_accumulator / FrameTime.FixedStep));
     }
 
     private void PhysicsStep()
@@ -145,6 +178,7 @@ public sealed class GameHost : IDisposable
             RunPendingStarts();
             RunHooks<PhysicsHook>(_physicsHooks);
             Physics.Step(FrameTime.FixedStep);
+            Motion.RecordStep();
         }
         finally
         {
@@ -223,8 +257,18 @@ public sealed class GameHost : IDisposable
         _pendingStart.RemoveRange(write, _pendingStart.Count - write);
     }
 
+    /// <summary>Faults in game code are logged and the game goes on (the shipped program), or let through (tests).</summary>
+    internal bool GuardsErrors => _logHookErrors;
+
     private void Report(Component c, string hook, Exception e)
-        => Log.Write($"error in {c.GetType().Name}.{hook} on '{c.Object.name}': {e.GetType().Name}: {e.Message}");
+        => ReportError(c, $"{c.GetType().Name}.{hook} on '{c.Object?.name}'", e);
+
+    /// <summary>One "error in" line per culprit and kind of call: a step that throws every frame is told once.</summary>
+    internal void ReportError(object culprit, string what, Exception e)
+    {
+        if (!_reported.Add((culprit, what))) return;
+        Log.Write($"error in {what}: {e.GetType().Name}: {e.Message}");
+    }
 
     // ---------------------------------------------------------------- objects
 
@@ -384,6 +428,7 @@ public sealed class GameHost : IDisposable
         if ((c.Hooks & HookMask.LateFrame) != 0) _lateHooks.Add(c);
         _pendingStart.Add(c);
         Physics.OnComponentAdded(c);
+        Motion.OnComponentAdded(c);
     }
 
     private void AwakeTree(SceneObject obj)
@@ -400,8 +445,11 @@ public sealed class GameHost : IDisposable
         if (c.Awoken || c.Destroyed) return;
         c.Awoken = true;
         if ((c.Hooks & HookMask.Awake) == 0) return;
+        // An object spawned between frames awakes as part of its game too.
+        var previous = Enter();
         try { c.RunAwake(); }
         catch (Exception e) when (_logHookErrors) { Report(c, "awake", e); }
+        finally { _current = previous; }
     }
 
     internal void NoteActivity(SceneObject obj, bool active)
@@ -509,6 +557,7 @@ public sealed class GameHost : IDisposable
             }
             c.Destroyed = true;
             Physics.OnComponentRemoved(c);
+            Motion.OnComponentRemoved(c);
             _hooksDirty = true;
         }
         obj.IsDestroyed = true;
@@ -519,8 +568,15 @@ public sealed class GameHost : IDisposable
     /// <summary>Build the first scene at once, before the first frame.</summary>
     public void Boot(string sceneName)
     {
-        _current = this;
-        Scenes.Boot(sceneName);
+        var previous = Enter();
+        try
+        {
+            Scenes.Boot(sceneName);
+        }
+        finally
+        {
+            _current = previous;
+        }
     }
 
     internal void UnloadScene()
@@ -533,7 +589,7 @@ public sealed class GameHost : IDisposable
 
     internal void BuildScene(Action<GameHost> build)
     {
-        _current = this;
+        var previous = Enter();
         _buildingScene = true;
         try
         {
@@ -543,8 +599,15 @@ public sealed class GameHost : IDisposable
         {
             _buildingScene = false;
         }
-        for (int i = 0; i < _awaitingAwake.Count; i++) AwakeTree(_awaitingAwake[i]);
-        _awaitingAwake.Clear();
+        try
+        {
+            for (int i = 0; i < _awaitingAwake.Count; i++) AwakeTree(_awaitingAwake[i]);
+            _awaitingAwake.Clear();
+        }
+        finally
+        {
+            _current = previous;
+        }
     }
 
     public void Dispose()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Deepgate.Content.Art;
+using Deepgate.Content.Templates;
 using Deepgate.Engine.Animation;
 using Deepgate.Engine.Drawing;
 using Deepgate.Engine.Physics;
@@ -31,26 +32,25 @@ public static class Props
         ['R'] = (r, x, y) => r.Picture("prop.rack", r.Floor(x, y), RoomBuilder.Order.BackProps, objectName: "Weapons rack"),
         ['M'] = (r, x, y) => r.Picture("prop.board", r.Floor(x, y), RoomBuilder.Order.BackProps, objectName: "Mission board"),
         ['G'] = Gate,
+        ['$'] = Chest,
     };
 
     public static void Torch(RoomBuilder r, int x, int y)
     {
         var torch = r.Picture("prop.torch", r.Floor(x, y) + new Vector3(0f, 0.1f, 0f), RoomBuilder.Order.BackProps, objectName: "Torch");
         var flame = new SceneObject("Flame") { LocalPosition = new Vector3(0f, 0.75f, 0f) };
-        var drawer = flame.Add(new PictureDrawer { picture = ArtLibrary.Get("prop.flame.1"), order = RoomBuilder.Order.BackProps + 1 });
-        _ = drawer;
+        flame.Add(new PictureDrawer { picture = ArtLibrary.Get("prop.flame.1"), order = RoomBuilder.Order.BackProps + 1 });
         var anim = flame.Add(new AnimationController { defaultState = "burn" });
         anim.AddState("burn", new AnimationClip("burn", loop: true)
             .Frames("", 0.11f, ArtLibrary.Get("prop.flame.1"), ArtLibrary.Get("prop.flame.2"), ArtLibrary.Get("prop.flame.3"), ArtLibrary.Get("prop.flame.2")));
         flame.Add(new Light2D { color = TorchLight, radius = 7f, intensity = 1.15f });
         flame.Add(new LightFlicker { baseIntensity = 1.15f, depth = 0.18f });
-        flame.Add(new ParticleBurst
+        flame.Add(Effects.Tuned("TorchFlame", new ParticleBurst
         {
-            loop = true, rate = 2.5f, count = 1, speedMin = 0.3f, speedMax = 0.9f, direction = 90f, spread = 40f,
-            lifeMin = 0.6f, lifeMax = 1.3f, gravity = -0.4f, drag = 0.5f, size = 1f, radius = 0.1f,
+            loop = true,
             colors = [new(255, 242, 176), new(255, 200, 72), new(232, 120, 36), new(120, 24, 36, 0)],
             order = RoomBuilder.Order.BackProps + 2,
-        });
+        }));
         flame.SetParent(torch);
         // Flames flicker out of step, or a hall of torches pulses as one.
         flame.GetComponent<AnimationController>()!.speed = 0.85f + (x * 7 + y * 3) % 5 * 0.07f;
@@ -99,12 +99,19 @@ public static class Props
         glow.SetParent(crystal);
     }
 
+    /// <summary>A chest that shows itself once the mission's objective is done.</summary>
+    public static void Chest(RoomBuilder r, int x, int y)
+    {
+        // Rooms may be built as detached trees, so the chest's tree is built and hung in, not spawned.
+        var chest = Templates.LootTemplates.Chest.Build();
+        chest.SetParent(r.Root);
+        chest.Position = r.Floor(x, y);
+    }
+
     public static void Gate(RoomBuilder r, int x, int y)
     {
         var gate = r.Picture("prop.gate.closed", r.Floor(x, y), RoomBuilder.Order.BackProps, objectName: "Exit gate");
-        gate.tag = "Interactable";
-        gate.layer = Layers.Interactable;
-        var box = gate.Add(new BoxCollider { size = new Vector2(2f, 3f), offset = new Vector2(0f, 1.5f), isTrigger = true });
+        var box = Templates.GateParts.MakeWayOut(gate, Scenes.LobbyScene.Name, dungeonExit: true);
         gate.Add(new entrance
         {
             sr = gate.GetComponent<PictureDrawer>(),

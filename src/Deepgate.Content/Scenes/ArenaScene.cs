@@ -71,6 +71,7 @@ public static class ArenaScene
             line = hud.progress,
         });
         director.Add(new TuningOverlay { ring = Ring.Value, waves = waves });
+        MakeLootTally(host);
 
         if (rackProp is not null) MakeRack(host, rackProp);
     }
@@ -100,12 +101,23 @@ public static class ArenaScene
         return point;
     }
 
+    /// <summary>What the character picks up here is counted on its own line and never saved.</summary>
+    private static void MakeLootTally(GameHost host)
+    {
+        var tally = host.CreateObject("Practice loot");
+        tally.Add(new Canvas { order = 5 });
+        var (line, shadow) = Ui.ShadowedText(tally, "Tally", "", Anchor.Top, new Vector2(0f, 56f), new Vector2(640f, 16f), 12, TextAlign.MiddleCenter, Ui.Parchment);
+        tally.Add(new PracticeLoot { line = line, lineShadow = shadow });
+    }
+
     /// <summary>The rack answers the interact button with a menu of the six weapon types.</summary>
     private static void MakeRack(GameHost host, SceneObject prop)
     {
         var menuRoot = host.CreateObject("Rack menu");
         menuRoot.Add(new Canvas { order = 20 });
-        var panel = Ui.Panel(menuRoot, "Rack", "ui.panel", Anchor.Center, new Vector2(0f, -10f), new Vector2(560f, 250f));
+        var panel = Ui.Panel(menuRoot, "Rack", "ui.panel", Anchor.Center, new Vector2(0f, -10f), new Vector2(560f, 290f));
+        // While the rack is open the fight waits and the hero stands.
+        panel.Object.Add(new ModalPanel());
         Ui.ShadowedText(panel.Object, "Title", "Choose a weapon to practise with", Anchor.Top, new Vector2(0f, 18f), new Vector2(520f, 20f));
         var rack = menuRoot.Add(new WeaponRack());
         for (int type = 0; type < 6; type++)
@@ -123,7 +135,8 @@ public static class ArenaScene
         var close = Ui.TextButton(panel.Object, "Close", "Close", Anchor.Bottom, new Vector2(0f, -14f), new Vector2(120f, 30f));
         close.onClick = rack.Close;
 
-        var anim = panel.Object.Add(new AnimationController());
+        // The menu holds the game clock, so it opens and closes in real time.
+        var anim = panel.Object.Add(new AnimationController { unscaledTime = true });
         anim.AddState("menuopen", new AnimationClip("menuopen", length: 0.22f)
             .Active("", (0f, true))
             .Scale("", (0f, new Vector2(0.3f, 0.3f)), (0.14f, new Vector2(1.05f, 1.05f)), (0.22f, Vector2.One)));

@@ -1,4 +1,6 @@
 using Deepgate.Content.Catalogue;
+using Deepgate.Content.Loot;
+using Deepgate.Content.Tuning;
 using Deepgate.Engine;
 using Deepgate.Game.Management;
 using Deepgate.Game.Progress;
@@ -16,8 +18,11 @@ public static class BootScene
 
     public static void Build(GameHost host)
     {
-        // Read before anything exists, so a broken catalogue stops the start instead of half a game.
+        // Read before anything exists, so a broken catalogue, loot or tuning file stops the start instead of half a game.
         var catalogue = CatalogueFile.Load();
+        LootFile.Validate(catalogue);
+        DungeonPlaces.Resolve(catalogue.missions);
+        TuningFile.Load();
 
         var manager = host.CreateObject("Allmanager");
         manager.tag = ManagerTag;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Deepgate.Content.Art;
+using Deepgate.Content.Tuning;
 using Deepgate.Engine.Drawing;
 using Deepgate.Engine.Physics;
 using Deepgate.Engine.Scenes;
@@ -17,13 +18,13 @@ internal static class EnemyParts
     private static readonly Lazy<Picture> BarFrame = new(() => Solid("enemy.bar.frame", 22, 4, new Color32(20, 16, 24), new Vector2(0.5f, 0.5f)));
     private static readonly Lazy<Picture> BarFill = new(() => Solid("enemy.bar.fill", 20, 2, new Color32(204, 52, 52), new Vector2(0f, 0.5f)));
 
-    /// <summary>A root on the enemy layer with a body, a box and the shared record.</summary>
+    /// <summary>A root on the enemy layer with a body, a box and the shared record, its health, damage and mass from <paramref name="tuning"/>.</summary>
     public static (SceneObject Root, Body Body, PictureDrawer Sprite, Enemy Enemy) Make(
-        string name, Vector2 size, string firstPicture, int health, int damage, float barHeight,
+        string name, Vector2 size, string firstPicture, TuningEntry tuning, float barHeight,
         Template deathEffect)
     {
         var root = new SceneObject(name) { layer = Layers.Enemy };
-        var body = root.Add(new Body { gravityScale = 2f, fixedRotation = true, mass = 2f });
+        var body = root.Add(new Body { gravityScale = 2f, fixedRotation = true, mass = tuning.Float("mass") });
         // One box, not a capsule's three pieces: in a crowd every piece pairs with every other in the
         // solver's broad phase, and a box on merged floors has no seams to catch on.
         root.Add(new BoxCollider { size = size, offset = new Vector2(0f, size.Y * 0.5f), friction = 0.3f });
@@ -39,8 +40,8 @@ internal static class EnemyParts
 
         var enemy = root.Add(new Enemy
         {
-            health = health,
-            damage = damage,
+            health = tuning.Int("health"),
+            damage = tuning.Int("damage"),
             rb = body,
             sprite = sprite,
             canBeKnocked = true,

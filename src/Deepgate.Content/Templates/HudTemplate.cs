@@ -19,6 +19,9 @@ public static class HudTemplate
 
     public static readonly Template Template = new(Name, Build);
 
+    /// <summary>The pause panel's canvas lies above every other canvas of a scene.</summary>
+    public const int PauseOrder = 1000;
+
     /// <summary>The HUD plus where the player's bars hang, so the scene can hand them to the character.</summary>
     public static SceneObject Build()
     {
@@ -26,7 +29,6 @@ public static class HudTemplate
         root.Add(new Canvas { order = 10 });
         var hud = root.Add(new UIControls());
         root.Add(new DesktopControls { uic = hud });
-        root.Add(new SaveNotice());
 
         var red = Ui.Rect(root, "Hurt", Anchor.Stretch, Vector2.Zero, Vector2.Zero).Add(new Image { color = new Color32(200, 30, 40, 34), shown = false });
         hud.red = red;
@@ -34,6 +36,10 @@ public static class HudTemplate
         // Bars and money.
         var healthFill = Bar(root, "Health", "ui.bar.fill.health", new Vector2(16f, 16f));
         var staminaFill = Bar(root, "Stamina", "ui.bar.fill.stamina", new Vector2(16f, 38f));
+        var feedback = root.Add(new ActionFeedback { uic = hud, staminaFrame = staminaFill.Parent!.GetComponent<Image>() });
+        var notice = Ui.ShadowedText(root, "Notice", "", Anchor.Bottom, new Vector2(0f, -120f), new Vector2(600f, 20f), 16, TextAlign.MiddleCenter, Ui.Parchment);
+        feedback.notice = notice.Front;
+        feedback.noticeShadow = notice.Shadow;
         Ui.Image(root, "Coin", "ui.coin", Anchor.TopLeft, new Vector2(18f, 60f));
         var (gold, gold2) = Ui.ShadowedText(root, "Gold", "0 G", Anchor.TopLeft, new Vector2(46f, 60f), new Vector2(200f, 20f), 16, TextAlign.MiddleLeft, Ui.Gold);
         hud.gold = gold;
@@ -54,7 +60,11 @@ public static class HudTemplate
         var hint = Ui.ShadowedText(root, "Try again", "Press any key to try again", Anchor.Center, new Vector2(0f, 20f), new Vector2(600f, 20f), 16, TextAlign.MiddleCenter, Ui.Parchment);
         root.Add(new DeathReturn { hint = hint.Front, hintShadow = hint.Shadow });
 
-        Controls(root, hud);
+        // Whether progress can be written, under the goal's lines.
+        var saveLine = Ui.ShadowedText(root, "Save notice", "", Anchor.Top, new Vector2(0f, 84f), new Vector2(720f, 40f), 16, TextAlign.MiddleCenter, new Color32(240, 150, 110));
+        root.Add(new SaveNotice { line = saveLine.Front, shadow = saveLine.Shadow });
+
+        feedback.ultButton = Controls(root, hud);
         Dialog(root, hud);
         Pause(root);
 
@@ -83,7 +93,8 @@ public static class HudTemplate
         return fillImage.Object;
     }
 
-    private static void Controls(SceneObject root, UIControls hud)
+    /// <summary>The on-screen controls; gives back the ult button, greyed while no ult is equipped.</summary>
+    private static Button Controls(SceneObject root, UIControls hud)
     {
         var left = Ui.RoundButton(root, "Left", "ui.icon.left", Anchor.BottomLeft, new Vector2(20f, -20f));
         left.onPress = hud.left1;
@@ -113,6 +124,7 @@ public static class HudTemplate
         ult.onRelease = hud.Ult2;
         var mount = Ui.RoundButton(root, "Mount", "ui.icon.mount", Anchor.BottomRight, new Vector2(-96f, -96f), small: true);
         mount.onClick = hud.Mount;
+        return ult;
     }
 
     private static void Pause(SceneObject root)
@@ -121,7 +133,10 @@ public static class HudTemplate
         var button = Ui.RoundButton(root, "Pause button", "ui.icon.pause", Anchor.TopRight, new Vector2(-12f, 28f), small: true);
         button.onClick = menu.Toggle;
 
+        // Its own canvas, above every other: pausing over an open menu must show the pause panel.
         var shade = Ui.Rect(root, "Paused", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
+        // Back on the pause panel resumes, before it can reach a screen below.
+        shade.Add(new Canvas { order = PauseOrder, onBack = menu.Resume });
         shade.Add(new Panel { color = new Color32(10, 8, 16, 150) });
         var panel = Ui.Panel(shade, "Pause panel", "ui.panel", Anchor.Center, Vector2.Zero, new Vector2(300f, 190f));
         Ui.ShadowedText(panel.Object, "Title", "Paused", Anchor.Top, new Vector2(0f, 22f), new Vector2(260f, 30f), 24, TextAlign.MiddleCenter, Ui.Gold);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Deepgate.Content.Tuning;
 using Deepgate.Engine.Animation;
 using Deepgate.Engine.Drawing;
 using Deepgate.Engine.Scenes;
@@ -15,8 +16,9 @@ public static class KnightTemplate
 
     public static SceneObject Build()
     {
-        var (root, body, sprite, enemy) = EnemyParts.Make("Knight", new Vector2(0.7f, 1.9f), "knight.idle.1", 60, 10, 2.35f, Effects.BloodBurst);
-        _ = enemy;
+        var tuning = TuningFile.Enemy("Knight");
+        var (root, body, _, enemy) = EnemyParts.Make("Knight", new Vector2(0.7f, 1.9f), "knight.idle.1", tuning, 2.35f, Effects.BloodBurst);
+        LootTemplates.Dropper(root, enemy, "knight");
         var swordArm = Node(root, "Sword", 3f, 16f);
         var swordPicture = Node(swordArm, "Blade");
         swordPicture.LocalRotation = new Vector3(0f, 0f, -40f);
@@ -42,8 +44,8 @@ public static class KnightTemplate
 
         root.Add(new EnemyKnight
         {
-            speed = 3.6f,
-            cooldown = 1.1f,
+            speed = tuning.Float("speed"),
+            cooldown = tuning.Float("cooldown"),
             rb = body,
             checkRadius = 0.15f,
             whatIsGround = Layers.GroundMask,
@@ -52,10 +54,9 @@ public static class KnightTemplate
             whatIsEnemies = Layers.TargetMask,
             anim = anim,
             WeaponAnimShortSword = sword,
-            damage = 14,
+            damage = tuning.Int("strikeDamage"),
             atackPos = EnemyParts.Point(root, "Strike", 14f, 15f),
         });
-        _ = sprite;
         return root;
     }
 }

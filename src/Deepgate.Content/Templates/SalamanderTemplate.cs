@@ -1,4 +1,5 @@
 using System.Numerics;
+using Deepgate.Content.Tuning;
 using Deepgate.Engine.Animation;
 using Deepgate.Engine.Scenes;
 using Deepgate.Game;
@@ -14,7 +15,9 @@ public static class SalamanderTemplate
 
     public static SceneObject Build()
     {
-        var (root, body, _, _) = EnemyParts.Make("Salamander", new Vector2(2.2f, 1.1f), "salamander.idle.1", 80, 16, 1.8f, Effects.EmberBurst);
+        var tuning = TuningFile.Enemy("Salamander");
+        var (root, body, _, enemy) = EnemyParts.Make("Salamander", new Vector2(2.2f, 1.1f), "salamander.idle.1", tuning, 1.8f, Effects.EmberBurst);
+        LootTemplates.Dropper(root, enemy, "salamander");
 
         var anim = root.Add(new AnimationController { defaultState = "idle" });
         anim.AddState("idle", new AnimationClip("idle", loop: true).Frames("Body", 0.4f, Pic("salamander.idle.1"), Pic("salamander.idle.2")).Position("Body", (0f, Vector2.Zero)));
@@ -33,10 +36,10 @@ public static class SalamanderTemplate
         {
             anim = anim,
             rb = body,
-            speed = 2.8f,
-            range = 0.9f,
+            speed = tuning.Float("speed"),
+            range = tuning.Float("range"),
             atackPos = EnemyParts.Point(root, "Bite", 24f, 8f),
-            damage = 16,
+            damage = tuning.Int("strikeDamage"),
             whatIsEnemies = Layers.PlayerMask,
             salamanderFallEffect = Effects.SlamDust,
         });

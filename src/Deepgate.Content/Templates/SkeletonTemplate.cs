@@ -1,4 +1,5 @@
 using System.Numerics;
+using Deepgate.Content.Tuning;
 using Deepgate.Engine.Animation;
 using Deepgate.Engine.Scenes;
 using Deepgate.Game;
@@ -14,8 +15,9 @@ public static class SkeletonTemplate
 
     public static SceneObject Build()
     {
-        var (root, body, _, enemy) = EnemyParts.Make("Heavy skeleton", new Vector2(1.0f, 2.3f), "skeleton.idle.1", 130, 20, 2.8f, Effects.BoneBurst);
-        body.mass = 4f;
+        var tuning = TuningFile.Enemy("Heavy skeleton");
+        var (root, body, _, enemy) = EnemyParts.Make("Heavy skeleton", new Vector2(1.0f, 2.3f), "skeleton.idle.1", tuning, 2.8f, Effects.BoneBurst);
+        LootTemplates.Dropper(root, enemy, "skeleton");
 
         var anim = root.Add(new AnimationController { defaultState = "skeletonanimidle" });
         anim.AddState("skeletonanimidle", new AnimationClip("skeletonanimidle", loop: true).Frames("Body", 0.5f, Pic("skeleton.idle.1"), Pic("skeleton.idle.2")));
@@ -28,16 +30,16 @@ public static class SkeletonTemplate
         root.Add(new BuffSkeleton
         {
             rb = body,
-            speed = 1.7f,
+            speed = tuning.Float("speed"),
             enemy = enemy,
-            cooldown = 2.4f,
+            cooldown = tuning.Float("cooldown"),
             groundCheck = EnemyParts.Point(root, "Ground check", 0f, 1f),
             checkRadius = 0.15f,
             whatIsGround = Layers.GroundMask,
             anim = anim,
-            damage = 30,
+            damage = tuning.Int("strikeDamage"),
             atackPos = EnemyParts.Point(root, "Strike", 20f, 12f),
-            range = 1.3f,
+            range = tuning.Float("range"),
             whatIsEnemies = Layers.TargetMask,
         });
         return root;

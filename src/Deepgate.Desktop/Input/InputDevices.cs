@@ -140,6 +140,7 @@ internal sealed class InputDevices
         bool rightPressed = Raylib.IsMouseButtonPressed(RlMouse.Right);
         p.Set(canvas, Raylib.IsMouseButtonDown(RlMouse.Left) || leftPressed, present);
         p.SetRight(Raylib.IsMouseButtonDown(RlMouse.Right) || rightPressed);
+        if (present) p.AddWheel(Raylib.GetMouseWheelMove());
         AnyPressed |= leftPressed || rightPressed;
     }
 

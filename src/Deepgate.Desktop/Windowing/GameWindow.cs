@@ -7,6 +7,7 @@ using Deepgate.Engine;
 using Deepgate.Engine.Ads;
 using Deepgate.Engine.Storage;
 using Raylib_cs;
+using Deepgate.Engine.Drawing;
 
 namespace Deepgate.Desktop.Windowing;
 
@@ -68,7 +69,7 @@ public sealed class GameWindow : IRunLoop, IDisposable
         Raylib.SetConfigFlags(flags);
         // raylib reports every step of start-up; only real trouble is worth the console.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        Raylib.InitWindow(Letterbox.CanvasWidth, Letterbox.CanvasHeight, settings.Title);
+        Raylib.InitWindow(Units.ScreenWidth, Units.ScreenHeight, settings.Title);
         if (!Raylib.IsWindowReady())
         {
             errors.WriteLine(NoDisplayMessage);
@@ -110,8 +111,8 @@ public sealed class GameWindow : IRunLoop, IDisposable
         if (height is int onlyH) return (Math.Max(1, onlyH * 16 / 9), onlyH);
         if (placement.Width is int pw && placement.Height is int ph)
             return (Math.Clamp(pw, MinWidth, Math.Max(MinWidth, monitorWidth)), Math.Clamp(ph, MinHeight, Math.Max(MinHeight, monitorHeight)));
-        int k = Math.Max(1, (int)Math.Min(monitorWidth * 0.9 / Letterbox.CanvasWidth, monitorHeight * 0.9 / Letterbox.CanvasHeight));
-        return (Letterbox.CanvasWidth * k, Letterbox.CanvasHeight * k);
+        int k = Math.Max(1, (int)Math.Min(monitorWidth * 0.9 / Units.ScreenWidth, monitorHeight * 0.9 / Units.ScreenHeight));
+        return (Units.ScreenWidth * k, Units.ScreenHeight * k);
     }
 
     /// <summary>Whether a window at this place would show its title bar on some monitor (one may have been unplugged).</summary>
@@ -180,11 +181,14 @@ public sealed class GameWindow : IRunLoop, IDisposable
                 host.Frame(dt);
                 if (host.Ads is LocalAds shown) shown.Tick(dt, input.AnyPressed);
             }
-            _audio.Drain(host.Audio);
+            try { _audio.Drain(host.Audio); }
+            catch (Exception e) when (Failed("audio", e)) { }
 
-            _renderer.Draw(host, paused);
+            try { _renderer.Draw(host, paused); }
+            catch (Exception e) when (Failed("drawing", e)) { }
             Raylib.BeginDrawing();
-            _renderer.Present(box);
+            try { _renderer.Present(box); }
+            catch (Exception e) when (Failed("drawing to the window", e)) { }
             bool lastFrame = frameLimit == 1;
             if (lastFrame && _settings.ScreenshotPath is { } path) SaveScreenshot(path);
             if (input.ScreenshotPressed) TakeScreenshot();
@@ -206,6 +210,16 @@ public sealed class GameWindow : IRunLoop, IDisposable
         return 0;
     }
 
+    private readonly HashSet<string> _failedSteps = [];
+
+    /// <summary>A window step that threw, guarded like the game's hooks: told once, skipped, the window goes on.</summary>
+    private bool Failed(string what, Exception e)
+    {
+        if (e is OutOfMemoryException) return false;
+        if (_failedSteps.Add(what)) _log.Write($"error in the window's {what}: {e.GetType().Name}: {e.Message}");
+        return true;
+    }
+
     private void ToggleFullscreen()
     {
         Raylib.ToggleBorderlessWindowed();
@@ -223,8 +237,16 @@ public sealed class GameWindow : IRunLoop, IDisposable
 
     private void SaveScreenshot(string path)
     {
-        if (ScreenCapture.Save(path)) _log.Write($"screenshot: {path}");
-        else _log.Write($"screenshot: could not write {path}");
+        try
+        {
+            if (ScreenCapture.Save(path)) _log.Write($"screenshot: {path}");
+            else _log.Write($"screenshot: could not write {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // A folder that cannot be made costs the picture, not the game.
+            _log.Write($"screenshot: could not write {path}: {e.Message}");
+        }
     }
 
     private void TakeScreenshot()

@@ -33,6 +33,17 @@ public sealed class Gamepad
     public bool WasPressed(GamepadButton button) => InRange(button) && _held[(int)button] && !_was[(int)button];
     public bool WasReleased(GamepadButton button) => InRange(button) && !_held[(int)button] && _was[(int)button];
 
+    /// <summary>Some button went down this frame.</summary>
+    public bool AnyPressed
+    {
+        get
+        {
+            for (int i = 1; i < _held.Length; i++)
+                if (_held[i] && !_was[i]) return true;
+            return false;
+        }
+    }
+
     internal bool WasHeld(GamepadButton button) => InRange(button) && _was[(int)button];
 
     internal void Snapshot()

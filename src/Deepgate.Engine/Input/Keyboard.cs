@@ -26,6 +26,17 @@ public sealed class Keyboard
     public bool WasPressed(Key key) => InRange(key) && _held[(int)key] && !_was[(int)key];
     public bool WasReleased(Key key) => InRange(key) && !_held[(int)key] && _was[(int)key];
 
+    /// <summary>Some key went down this frame.</summary>
+    public bool AnyPressed
+    {
+        get
+        {
+            for (int i = 1; i < _held.Length; i++)
+                if (_held[i] && !_was[i]) return true;
+            return false;
+        }
+    }
+
     /// <summary>Whether the key was held in the previous frame's snapshot.</summary>
     internal bool WasHeld(Key key) => InRange(key) && _was[(int)key];
 

@@ -14,6 +14,7 @@ public sealed class Pointer
     private bool _liveRight;
     private bool _rightTapped;
     private bool _livePresent;
+    private float _liveWheel;
 
     public Vector2 Position { get; private set; }
     public bool IsDown { get; private set; }
@@ -22,6 +23,9 @@ public sealed class Pointer
 
     /// <summary>Whether the device reported a position inside the canvas.</summary>
     public bool IsPresent { get; private set; }
+
+    /// <summary>Wheel notches turned since the last frame, positive away from the player (scroll up).</summary>
+    public float Wheel { get; private set; }
 
     public bool IsRightDown { get; private set; }
     public bool RightWentDown { get; private set; }
@@ -47,8 +51,13 @@ public sealed class Pointer
         if (down) _rightTapped = true;
     }
 
+    /// <summary>Add wheel notches; they are taken by the next frame's snapshot.</summary>
+    public void AddWheel(float notches) => _liveWheel += notches;
+
     internal void Snapshot()
     {
+        Wheel = _liveWheel;
+        _liveWheel = 0f;
         WasDown = IsDown;
         WasRightDown = IsRightDown;
         Position = _livePosition;

@@ -16,6 +16,9 @@ public class Image : Component, ITintable, IShowable, IPictureHolder
     /// <summary>Fit the picture inside the rectangle at its own proportions, centred, instead of stretching it.</summary>
     public bool preserveAspect;
 
+    /// <summary>With <see cref="preserveAspect"/>: grow the picture only by whole multiples of its pixels, so they stay square.</summary>
+    public bool wholePixels;
+
     public SliceBorders border;
 
     /// <summary>Canvas pixels per picture pixel for the slice borders.</summary>
@@ -40,8 +43,10 @@ public class Image : Component, ITintable, IShowable, IPictureHolder
             var r = Rect;
             if (!preserveAspect || picture is null || r.Width <= 0f || r.Height <= 0f) return r;
             float fit = MathF.Min(r.Width / picture.Width, r.Height / picture.Height);
+            if (wholePixels && fit >= 1f) fit = MathF.Floor(fit);
             float w = picture.Width * fit, h = picture.Height * fit;
-            return new CanvasRect(r.X + (r.Width - w) * 0.5f, r.Y + (r.Height - h) * 0.5f, w, h);
+            float x = r.X + (r.Width - w) * 0.5f, y = r.Y + (r.Height - h) * 0.5f;
+            return wholePixels ? new CanvasRect(MathF.Round(x), MathF.Round(y), w, h) : new CanvasRect(x, y, w, h);
         }
     }
 }

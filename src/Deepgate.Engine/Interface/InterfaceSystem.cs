@@ -6,9 +6,10 @@ namespace Deepgate.Engine.Interface;
 
 /// <summary>
 /// The interface of one game: its canvases, the pointer's hit, the keyboard and gamepad focus.
-/// Once a frame (from the first running canvas's frame step) it presses and releases buttons under
-/// the pointer, moves the focus by direction, confirms and reports back. Only the topmost element
-/// under the pointer takes it, on the topmost canvas.
+/// Once a frame, right after the input snapshot, it arranges layouts, presses and releases buttons
+/// under the pointer, scrolls, moves the focus by direction, confirms, and reports back and tabs.
+/// Only the topmost element under the pointer takes it, on the topmost canvas; the inside of a
+/// scroll view takes it only where the view shows it.
 /// </summary>
 public sealed class InterfaceSystem
 {
@@ -24,11 +25,14 @@ public sealed class InterfaceSystem
 
     private readonly GameHost _host;
     private readonly List<Canvas> _canvases = [];
-    private readonly List<Component> _targets = [];
+    private readonly List<(Component Target, CanvasRect? Clip)> _targets = [];
     private readonly List<Button> _candidates = [];
+    private readonly List<ModalPanel> _modals = [];
 
     private long _hitFrame = -1;
     private long _processedFrame = -1;
+    private long _backFrame = -1;
+    private ScrollView? _wheelView;
     private Button? _hit;
     private bool _over;
     private bool _pressOnInterface;
@@ -84,6 +88,10 @@ public sealed class InterfaceSystem
 
     public Button? Focused => _focused is { IsUsable: true } f ? f : null;
 
+    /// <summary>A screen took this frame's back press, so the game leaves it alone (no pause on the same Esc).</summary>
+    public bool BackTaken => _backFrame == _host.Time.FrameCount;
+
+
     /// <summary>Give a button the focus (null clears it); false when it cannot be pressed now.</summary>
     public bool Focus(Button? button)
     {
@@ -104,6 +112,51 @@ public sealed class InterfaceSystem
 
     internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
 
+    internal void Register(ModalPanel modal)
+    {
+        if (!_modals.Contains(modal)) _modals.Add(modal);
+    }
+
+    internal void Unregister(ModalPanel modal) => _modals.Remove(modal);
+
+    /// <summary>A menu that holds the game is open.</summary>
+    public bool ModalOpen
+    {
+        get
+        {
+            for (int i = 0; i < _modals.Count; i++)
+                if (_modals[i].IsOpen) return true;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Once a frame, before the clock: a menu that has just opened gives its first control the
+    /// focus. True while a menu that holds the game is open, so the host holds the game clock.
+    /// </summary>
+    internal bool UpdateModals()
+    {
+        bool any = false;
+        for (int i = 0; i < _modals.Count; i++)
+        {
+            var m = _modals[i];
+            bool open = m.IsOpen;
+            if (open && !m.WasOpen && FirstFocusableIn(m.Object) is { } first) SetFocus(first);
+            m.WasOpen = open;
+            any |= open && m.holdsGame;
+        }
+        return any;
+    }
+
+    /// <summary>Focus the top-left navigable button under the object (a menu that opens calls this).</summary>
+    public bool FocusFirstIn(SceneObject root)
+    {
+        var first = FirstFocusableIn(root);
+        if (first is null) return false;
+        SetFocus(first);
+        return true;
+    }
+
     /// <summary>
     /// Every image and text drawn this frame, back to front: canvases by order, each in tree order
     /// (an object's own elements before its children's). An image on a button carries the button's tint.
@@ -113,11 +166,15 @@ public sealed class InterfaceSystem
         results.Clear();
         Sort();
         for (int c = 0; c < _canvases.Count; c++)
-            if (_canvases[c].IsLive) GatherDrawn(_canvases[c].Object, results, isRoot: true);
+        {
+            if (!_canvases[c].IsLive) continue;
+            Arrange(_canvases[c].Object, isRoot: true);
+            GatherDrawn(_canvases[c].Object, results, isRoot: true, clip: null);
+        }
         return results.Count;
     }
 
-    private static void GatherDrawn(SceneObject obj, List<UIDrawItem> results, bool isRoot)
+    private static void GatherDrawn(SceneObject obj, List<UIDrawItem> results, bool isRoot, CanvasRect? clip)
     {
         if (!obj.ActiveInHierarchy) return;
         if (!isRoot && obj.GetComponent<Canvas>() is not null) return;
@@ -128,17 +185,55 @@ public sealed class InterfaceSystem
             {
                 case Image { IsDrawn: true } image:
                     UIRect.Layout(obj, out var rect, out var scale);
+                    if (image.preserveAspect) rect = image.DrawnRect;
+                    // What a scroll view hides entirely costs nothing to draw.
+                    if (clip is { } c && !Overlaps(c, rect)) break;
                     var color = obj.GetComponent<Button>() is { } button ? image.color * button.Tint : image.color;
-                    results.Add(new UIDrawItem(image, null, image.preserveAspect ? image.DrawnRect : rect, color, scale));
+                    results.Add(new UIDrawItem(image, null, rect, color, scale, clip));
                     break;
                 case Text { IsDrawn: true } text:
                     UIRect.Layout(obj, out var textRect, out var textScale);
-                    results.Add(new UIDrawItem(null, text, textRect, text.color, textScale));
+                    if (clip is { } tc && !Overlaps(tc, textRect)) break;
+                    results.Add(new UIDrawItem(null, text, textRect, text.color, textScale, clip));
                     break;
             }
         }
+        var inner = ClipFor(obj, clip);
         var children = obj.Children;
-        for (int i = 0; i < children.Count; i++) GatherDrawn(children[i], results, isRoot: false);
+        for (int i = 0; i < children.Count; i++) GatherDrawn(children[i], results, isRoot: false, inner);
+    }
+
+    /// <summary>The clip for an object's children: a scroll view narrows it to its own rectangle.</summary>
+    private static CanvasRect? ClipFor(SceneObject obj, CanvasRect? clip)
+    {
+        if (obj.GetComponent<ScrollView>() is not { enabled: true } view) return clip;
+        var r = view.Viewport;
+        return clip is { } outer ? Intersect(outer, r) : r;
+    }
+
+    private static bool Overlaps(CanvasRect a, CanvasRect b)
+        => a.Left < b.Right && b.Left < a.Right && a.Top < b.Bottom && b.Top < a.Bottom;
+
+    private static CanvasRect Intersect(CanvasRect a, CanvasRect b)
+    {
+        float x0 = MathF.Max(a.Left, b.Left), y0 = MathF.Max(a.Top, b.Top);
+        float x1 = MathF.Min(a.Right, b.Right), y1 = MathF.Min(a.Bottom, b.Bottom);
+        return new CanvasRect(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
+    }
+
+    /// <summary>Arrange layouts and settle scroll views, innermost first.</summary>
+    private static void Arrange(SceneObject obj, bool isRoot)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        if (!isRoot && obj.GetComponent<Canvas>() is not null) return;
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++) Arrange(children[i], isRoot: false);
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is UILayout { enabled: true, Destroyed: false } layout) layout.Arrange();
+            else if (components[i] is ScrollView { enabled: true, Destroyed: false } view) view.Apply();
+        }
     }
 
     // ---------------------------------------------------------------- once a frame
@@ -148,12 +243,24 @@ public sealed class InterfaceSystem
         long frame = _host.Time.FrameCount;
         if (_processedFrame == frame) return;
         _processedFrame = frame;
+        Sort();
+        for (int c = 0; c < _canvases.Count; c++)
+            if (_canvases[c].IsLive) Arrange(_canvases[c].Object, isRoot: true);
         EnsureHit();
         DropStale();
         HandlePointer();
+        HandleWheel();
         HandleNavigation();
         HandleConfirm();
         HandleBack();
+        HandleTabs();
+    }
+
+    private void HandleWheel()
+    {
+        float notches = _host.Pointer.Wheel;
+        if (notches == 0f || _wheelView is not { } view) return;
+        view.ScrollTo(view.scroll - notches * view.wheelStep);
     }
 
     private void DropStale()
@@ -224,9 +331,8 @@ public sealed class InterfaceSystem
 
     private void HandleConfirm()
     {
-        var kb = _host.Keyboard;
-        var pad = _host.Gamepad;
-        bool held = kb.IsHeld(Key.Enter) || kb.IsHeld(Key.Space) || pad.IsHeld(GamepadButton.A);
+        var actions = _host.Actions;
+        bool held = actions.IsHeld(InterfaceActions.Confirm);
         if (_confirmHeld is { } confirmed)
         {
             if (held) return;
@@ -235,7 +341,7 @@ public sealed class InterfaceSystem
             if (confirmed.IsUsable && confirmed == _focused) confirmed.Click();
             return;
         }
-        bool pressed = kb.WasPressed(Key.Enter) || kb.WasPressed(Key.Space) || pad.WasPressed(GamepadButton.A);
+        bool pressed = actions.WasPressed(InterfaceActions.Confirm);
         if (pressed && _focused is { } focused)
         {
             _confirmHeld = focused;
@@ -245,14 +351,35 @@ public sealed class InterfaceSystem
 
     private void HandleBack()
     {
-        if (!_host.Keyboard.WasPressed(Key.Escape) && !_host.Gamepad.WasPressed(GamepadButton.B)) return;
-        Sort();
+        if (!_host.Actions.WasPressed(InterfaceActions.Back)) return;
         for (int i = _canvases.Count - 1; i >= 0; i--)
         {
             var c = _canvases[i];
             if (c.IsLive && c.onBack is { } back)
             {
-                back();
+                _backFrame = _host.Time.FrameCount;
+                if (!_host.GuardsErrors) back();
+                else
+                {
+                    try { back(); }
+                    catch (Exception e) { _host.ReportError(c, $"Canvas.back on '{c.Object.name}'", e); }
+                }
+                return;
+            }
+        }
+    }
+
+    private void HandleTabs()
+    {
+        var actions = _host.Actions;
+        int step = (actions.WasPressed(InterfaceActions.TabRight) ? 1 : 0) - (actions.WasPressed(InterfaceActions.TabLeft) ? 1 : 0);
+        if (step == 0) return;
+        for (int i = _canvases.Count - 1; i >= 0; i--)
+        {
+            var c = _canvases[i];
+            if (c.IsLive && c.onTab is { } tab)
+            {
+                tab(step);
                 return;
             }
         }
@@ -269,6 +396,17 @@ public sealed class InterfaceSystem
             confirmed.Release(PressSource.Confirm);
         }
         _focused = button;
+        if (button is not null) BringIntoView(button);
+    }
+
+    /// <summary>Scroll every view the button sits in, innermost first, until it shows.</summary>
+    private static void BringIntoView(Button button)
+    {
+        for (var obj = button.Object.Parent; obj is not null; obj = obj.Parent)
+        {
+            if (obj.GetComponent<Canvas>() is not null) return;
+            if (obj.GetComponent<ScrollView>() is { enabled: true } view) view.ScrollIntoView(button.Rect);
+        }
     }
 
     private void Move(int direction)
@@ -312,21 +450,27 @@ public sealed class InterfaceSystem
         {
             var canvas = _canvases[c];
             if (!canvas.IsLive) continue;
-            CollectCandidates(canvas.Object);
-            Button? best = null;
-            CanvasRect bestRect = default;
-            for (int i = 0; i < _candidates.Count; i++)
-            {
-                var r = _candidates[i].Rect;
-                if (best is null || r.Y < bestRect.Y || (r.Y == bestRect.Y && r.X < bestRect.X))
-                {
-                    best = _candidates[i];
-                    bestRect = r;
-                }
-            }
-            if (best is not null) return best;
+            if (FirstFocusableIn(canvas.Object) is { } best) return best;
         }
         return null;
+    }
+
+    private Button? FirstFocusableIn(SceneObject root)
+    {
+        _candidates.Clear();
+        AddCandidates(root, isRoot: true);
+        Button? best = null;
+        CanvasRect bestRect = default;
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            var r = _candidates[i].Rect;
+            if (best is null || r.Y < bestRect.Y || (r.Y == bestRect.Y && r.X < bestRect.X))
+            {
+                best = _candidates[i];
+                bestRect = r;
+            }
+        }
+        return best;
     }
 
     private int PressedDirection()
@@ -365,6 +509,7 @@ public sealed class InterfaceSystem
         _hitFrame = frame;
         _hit = null;
         _over = false;
+        _wheelView = null;
         var p = _host.Pointer;
         if (p.IsPresent)
         {
@@ -374,23 +519,39 @@ public sealed class InterfaceSystem
                 var canvas = _canvases[c];
                 if (!canvas.IsLive) continue;
                 _targets.Clear();
-                CollectTargets(canvas.Object, isRoot: true);
+                CollectTargets(canvas.Object, isRoot: true, clip: null);
                 // Later in the tree is drawn later, so it lies on top.
                 for (int i = _targets.Count - 1; i >= 0; i--)
                 {
-                    var t = _targets[i];
+                    var (t, clip) = _targets[i];
+                    if (clip is { } bounds && !bounds.Contains(p.Position)) continue;
+                    if (t is ScrollView)
+                    {
+                        // A view takes the wheel but lets the press through to what lies under or in it.
+                        if (_wheelView is null && UIRect.RectOf(t.Object).Contains(p.Position)) _wheelView = (ScrollView)t;
+                        continue;
+                    }
                     if (!UIRect.RectOf(t.Object).Contains(p.Position)) continue;
                     _over = true;
                     _hit = t as Button ?? t.Object.GetComponent<Button>();
                     break;
                 }
+                // An open menu keeps the pointer from whatever lies below it.
+                if (!_over && HoldsModal(canvas)) _over = true;
             }
         }
         if (p.WentDown) _pressOnInterface = _over;
         else if (!p.IsDown && !p.WentUp) _pressOnInterface = false;
     }
 
-    private void CollectTargets(SceneObject obj, bool isRoot)
+    private bool HoldsModal(Canvas canvas)
+    {
+        for (int i = 0; i < _modals.Count; i++)
+            if (_modals[i].IsOpen && _modals[i].Object.GetComponentInParent<Canvas>() == canvas) return true;
+        return false;
+    }
+
+    private void CollectTargets(SceneObject obj, bool isRoot, CanvasRect? clip)
     {
         if (!obj.ActiveInHierarchy) return;
         // A canvas inside a canvas takes its own turn in the order.
@@ -400,10 +561,13 @@ public sealed class InterfaceSystem
         {
             var c = components[i];
             if (c.Destroyed || !c.enabled) continue;
-            if (c is Button || c is Image { shown: true, blocksPointer: true }) _targets.Add(c);
+            if (c is Button || c is Image { shown: true, blocksPointer: true }) _targets.Add((c, clip));
         }
+        var inner = ClipFor(obj, clip);
         var children = obj.Children;
-        for (int i = 0; i < children.Count; i++) CollectTargets(children[i], isRoot: false);
+        for (int i = 0; i < children.Count; i++) CollectTargets(children[i], isRoot: false, inner);
+        // Listed after its items, so it is met first from the top and remembered for the wheel.
+        if (obj.GetComponent<ScrollView>() is { enabled: true } view) _targets.Add((view, clip));
     }
 
     private void CollectCandidates(SceneObject canvasObject)

@@ -20,8 +20,11 @@ public sealed class PhysicsWorld
     /// <summary>The layer of the blocking level geometry.</summary>
     public const int LevelLayer = 8;
 
-    /// <summary>Colliders on objects with this tag can be jumped through from below and stood on.</summary>
-    public const string PlatformTag = "Platform";
+    /// <summary>
+    /// Colliders on objects with this tag can be jumped through from below and stood on; the game
+    /// names it. Null (the default) makes no collider one-way.
+    /// </summary>
+    public string? PlatformTag { get; set; }
 
     // Solver boxes are shrunk by the solver's skin so that resting contact lands on the drawn edge.
     private static readonly float Skin = Settings.PolygonRadius;

@@ -40,12 +40,15 @@ public sealed class FrameTime
 
     public bool InPhysicsStep { get; internal set; }
 
+    /// <summary>An open menu holds the game: this frame's scaled time is 0 whatever the scale.</summary>
+    public bool Held { get; internal set; }
+
     internal void BeginFrame(float dt)
     {
         if (dt < 0f || float.IsNaN(dt)) dt = 0f;
         FrameCount++;
         UnscaledDeltaTime = dt;
-        FrameDelta = dt * _scale;
+        FrameDelta = Held ? 0f : dt * _scale;
         Now += FrameDelta;
         UnscaledNow += dt;
     }

@@ -19,7 +19,7 @@ public sealed class doorscript : Component
     public List<Collider> player = [];
 
     /// <summary>Layers the inside-the-room query looks at.</summary>
-    public int queryMask = -1;
+    public int queryMask = Layers.PlayerMask;
 
     protected override void Start()
     {

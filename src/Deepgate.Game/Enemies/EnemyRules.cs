@@ -9,6 +9,8 @@ namespace Deepgate.Game.Enemies;
 /// <summary>The rules every enemy behaviour shares: finding its target, facing, striking and moving.</summary>
 public static class EnemyRules
 {
+    // Scratch lists, taken out while in use: a blow whose damage causes another blow (a bar that
+    // wakes a striker) finds the slot empty and uses a list of its own instead of clearing this one.
     [ThreadStatic] private static List<SceneObject>? _candidates;
     [ThreadStatic] private static List<Collider>? _struck;
 
@@ -18,7 +20,8 @@ public static class EnemyRules
     /// </summary>
     public static SceneObject? FindClosest(Component self, bool includeFriends)
     {
-        var list = _candidates ??= [];
+        var list = _candidates ?? [];
+        _candidates = null;
         var own = self.Object.Position;
         SceneObject? best = null;
         float bestDistance = float.PositiveInfinity;
@@ -30,6 +33,7 @@ public static class EnemyRules
             Closest(list, own, ref best, ref bestDistance);
         }
         list.Clear();
+        _candidates = list;
         return best;
     }
 
@@ -56,7 +60,8 @@ public static class EnemyRules
     /// </summary>
     public static void Strike(Component self, Vector2 centre, float radius, int mask, int damage, bool testTags, bool strikeFriends)
     {
-        var struck = _struck ??= [];
+        var struck = _struck ?? [];
+        _struck = null;
         int n = self.Physics.OverlapCircleAll(centre, radius, mask, struck);
         for (int i = 0; i < n; i++)
         {
@@ -70,6 +75,7 @@ public static class EnemyRules
             else if (strikeFriends && obj.tag == "Friend") obj.GetComponent<Friend>()?.TakeDamage(damage);
         }
         struck.Clear();
+        _struck = struck;
     }
 
     /// <summary>The turn of a flip: mirror the object and, when it has an enemy record, its health bar back.</summary>

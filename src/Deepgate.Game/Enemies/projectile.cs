@@ -123,7 +123,7 @@ public sealed class projectile : Component, IReusable
     }
 
     private static bool Stops(Collider other)
-        => other.Object.tag == "Player" || (other.Object.layer == Layers.Level && other.Object.tag != PhysicsWorld.PlatformTag);
+        => other.Object.tag == "Player" || (other.Object.layer == Layers.Level && other.Object.tag != Layers.PlatformTag);
 
     protected override void OnTriggerEnter(Collider other) => Contact(other);
 
@@ -139,7 +139,7 @@ public sealed class projectile : Component, IReusable
             obj.GetComponent<Player>()?.TakeDamage(damage);
         }
         // Colliders tagged "Platform" let missiles pass.
-        if (!shouldntDestroy && obj.layer == Layers.Level && obj.tag != PhysicsWorld.PlatformTag) Remove();
+        if (!shouldntDestroy && obj.layer == Layers.Level && obj.tag != Layers.PlatformTag) Remove();
     }
 
     protected override void OnTriggerStay(Collider other)

@@ -108,15 +108,7 @@ public sealed class Allmanager : Component
         weaponlvl = newWeaponLvl;
         if (alld is null || !InRange(newWeaponId, alld.weapons.Length)) return;
         var w = alld.weapons[newWeaponId];
-        weapon.name = w.name;
-        weapon.id = w.id;
-        weapon.cooldown = w.cooldown;
-        weapon.range = w.range;
-        weapon.knockback = w.knockback;
-        weapon.weapontype = w.weapontype;
-        weapon.weaponSprite = w.weaponSprite;
-        weapon.rarity = w.rarity;
-        weapon.staminaUsage = w.staminaUsage;
+        weapon.CopyFrom(w);
         weapon.damage = Scaling.Level(w.damage, newWeaponLvl);
     }
 
@@ -125,14 +117,7 @@ public sealed class Allmanager : Component
         ultlvl = newUltLvl;
         if (alld is null || !InRange(newUltId, alld.ults.Length)) return;
         var u = alld.ults[newUltId];
-        ult.name = u.name;
-        ult.id = u.id;
-        ult.ultSprite = u.ultSprite;
-        ult.ClassUlt = u.ClassUlt;
-        ult.ultcooldown = u.ultcooldown;
-        ult.rarity = u.rarity;
-        ult.info = u.info;
-        ult.staminaUsage = u.staminaUsage;
+        ult.CopyFrom(u);
         ult.ultDamage = Scaling.Level(u.ultDamage, newUltLvl);
     }
 
@@ -141,11 +126,7 @@ public sealed class Allmanager : Component
         helmlvl = newHelmLvl;
         if (alld is null || !InRange(newHelmId, alld.helmets.Length)) return;
         var h = alld.helmets[newHelmId];
-        helmet.name = h.name;
-        helmet.id = h.id;
-        helmet.helmetSprite = h.helmetSprite;
-        helmet.mass = h.mass;
-        helmet.rarity = h.rarity;
+        helmet.CopyFrom(h);
         helmet.defence = Scaling.Level(h.defence, newHelmLvl);
     }
 
@@ -154,12 +135,7 @@ public sealed class Allmanager : Component
         armorlvl = newArmorLvl;
         if (alld is null || !InRange(newArmorId, alld.armors.Length)) return;
         var a = alld.armors[newArmorId];
-        armor.name = a.name;
-        armor.id = a.id;
-        armor.armorSprite = a.armorSprite;
-        armor.armorSprite2 = a.armorSprite2;
-        armor.mass = a.mass;
-        armor.rarity = a.rarity;
+        armor.CopyFrom(a);
         armor.defence = Scaling.Level(a.defence, newArmorLvl);
     }
 
@@ -196,8 +172,7 @@ public sealed class Allmanager : Component
         else if (dungeonGoal == 1)
         {
             rooms = FindAll("room");
-            int index = Random.Range(4, 7);
-            roomwithColoredEnemy = index < rooms.Length ? rooms[index].GetComponent<roomScript>() : null;
+            roomwithColoredEnemy = rooms.Length == 0 ? null : rooms[TargetRoomIndex(rooms)].GetComponent<roomScript>();
             if (roomwithColoredEnemy is not null && roomwithColoredEnemy.enemyCount != 0)
             {
                 Enemy? last = null;
@@ -207,7 +182,9 @@ public sealed class Allmanager : Component
                 {
                     enemyToKill = last;
                     last.EnemytoKill = true;
-                    last.standartColor = new Engine.Drawing.Color32(255, 100, 255);
+                    last.standartColor = TargetColor;
+                    // Shown at once, so the target stands out before its first hit.
+                    if (last.sprite is not null) last.sprite.color = TargetColor;
                 }
             }
         }
@@ -215,6 +192,24 @@ public sealed class Allmanager : Component
         slides?.Play("open");
         yield return Wait.Seconds(5f);
         objectivecanbecompleted = true;
+    }
+
+    /// <summary>The tint that marks goal 1's target.</summary>
+    public static readonly Engine.Drawing.Color32 TargetColor = new(255, 100, 255);
+
+    /// <summary>
+    /// Room 4, 5 or 6 holds the target. A dungeon whose growth stopped early may not reach room 6:
+    /// then the draw is among those of 4..6 that exist, or, short of room 4, among the rooms that
+    /// hold must-kill enemies (any room when none does).
+    /// </summary>
+    private int TargetRoomIndex(SceneObject[] found)
+    {
+        if (found.Length >= 7) return Random.Range(4, 7);
+        if (found.Length > 4) return Random.Range(4, found.Length);
+        var holding = new List<int>();
+        for (int i = 0; i < found.Length; i++)
+            if (found[i].GetComponent<roomScript>() is { enemyCount: > 0 }) holding.Add(i);
+        return holding.Count > 0 ? holding[Random.Range(0, holding.Count)] : Random.Range(0, found.Length);
     }
 
     public void CheckObjective()

@@ -21,7 +21,10 @@ public sealed class PauseMenu : Component
 
     protected override void OnFrame()
     {
-        if (Host.Actions.IsDefined(ControlBindings.Pause) && Host.Actions.WasPressed(ControlBindings.Pause)) Toggle();
+        if (!Host.Actions.IsDefined(ControlBindings.Pause) || !Host.Actions.WasPressed(ControlBindings.Pause)) return;
+        // Esc closes an open screen (or this panel) first; the next Esc pauses.
+        if (Host.UI.BackTaken) return;
+        Toggle();
     }
 
     public void Toggle()

@@ -42,11 +42,8 @@ public sealed class DeathReturn : Component
         if (hintShadow is not null) hintShadow.shown = on;
     }
 
+    // The pause key keeps its own meaning; anything else starts over.
     private bool AnyPress()
-    {
-        var actions = Host.Actions;
-        foreach (var name in actions.Names)
-            if (actions.WasPressed(name)) return true;
-        return Pointer.WentDown || Keyboard.WasPressed(Engine.Input.Key.Enter) || Keyboard.WasPressed(Engine.Input.Key.Space);
-    }
+        => !(Host.Actions.IsDefined(ControlBindings.Pause) && Host.Actions.WasPressed(ControlBindings.Pause))
+           && (Keyboard.AnyPressed || Gamepad.AnyPressed || Pointer.WentDown || Pointer.RightWentDown);
 }

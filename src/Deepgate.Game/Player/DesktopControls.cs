@@ -12,10 +12,12 @@ public sealed class DesktopControls : Component
 
     private (string Action, Action Raise, Action Lower)[] _holds = [];
     private bool[] _raised = [];
+    private Player? _player;
 
     protected override void Start()
     {
         uic ??= GetComponent<UIControls>();
+        _player = Find("Player")?.GetComponent<Player>();
         ControlBindings.Install(Host.Actions, Store, Log);
         if (uic is null) return;
         var ui = uic;
@@ -38,15 +40,22 @@ public sealed class DesktopControls : Component
     protected override void OnFrame()
     {
         Follow();
+        if (Host.UI.ModalOpen)
+        {
+            // The open menu has the keys: the press that opened it is spent, and nothing is held.
+            if (_player is not null) _player.isActing = false;
+            return;
+        }
         if (uic is not null && Host.Actions.WasPressed(ControlBindings.Mount)) uic.Mount();
     }
 
     private void Follow()
     {
         var actions = Host.Actions;
+        bool menuOpen = Host.UI.ModalOpen;
         for (int i = 0; i < _holds.Length; i++)
         {
-            bool held = actions.IsHeld(_holds[i].Action);
+            bool held = !menuOpen && actions.IsHeld(_holds[i].Action);
             if (held && !_raised[i])
             {
                 _raised[i] = true;

@@ -23,11 +23,26 @@ public sealed class WeaponRack : Component
         {
             if (w.weapontype != weaponType) continue;
             manager.changeWeapon(w.id, level);
-            player.UpdateStats();
+            Redress(player);
             break;
         }
         Close();
     }
 
     public void Close() => menu?.Play("menuclose");
+
+    /// <summary>
+    /// Taking a weapon down is not a rest and no wound: the character's full health and stamina
+    /// stay, and so does what is left of them (the stats take the current values as the new full ones).
+    /// </summary>
+    private static void Redress(Player player)
+    {
+        int health = player.health, maxHealth = player.maxhealth;
+        int stamina = player.stamina, maxStamina = player.maxStamina;
+        if (maxHealth > 0) player.health = maxHealth;
+        if (maxStamina > 0) player.stamina = maxStamina;
+        player.UpdateStats();
+        player.health = health;
+        player.stamina = stamina;
+    }
 }

@@ -59,7 +59,7 @@ public sealed class DropShadow : Component, IReusable
     {
         int n = Physics.OverlapBoxAll(new Vector2(x, y), new Vector2(0.1f, height), Layers.LevelMask, _hits);
         bool blocked = false;
-        for (int i = 0; i < n && !blocked; i++) blocked = !_hits[i].isTrigger && _hits[i].Object.tag != PhysicsWorld.PlatformTag;
+        for (int i = 0; i < n && !blocked; i++) blocked = !_hits[i].isTrigger && _hits[i].Object.tag != Layers.PlatformTag;
         _hits.Clear();
         return blocked;
     }

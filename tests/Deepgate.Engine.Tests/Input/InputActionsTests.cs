@@ -135,7 +135,9 @@ public class InputActionsTests
         host.Actions.Bind("attack", MouseButton.Right);
         host.Actions.Save(store);
         Assert.Equal(
-            "jump = Pad.Y, Space, Up, Pad.A\nleft = A, Left, Pad.DpadLeft, Stick.Left\nattack = Mouse.Right\n",
+            // Every game has the menu's actions first.
+            "confirm = Enter, Space, Pad.A\nback = Escape, Backspace, Pad.B\ntab-left = Q, PageUp, Pad.LeftShoulder\ntab-right = E, PageDown, Pad.RightShoulder\n"
+            + "jump = Pad.Y, Space, Up, Pad.A\nleft = A, Left, Pad.DpadLeft, Stick.Left\nattack = Mouse.Right\n",
             store.Get(InputActions.StoreKey));
 
         var again = Game();
@@ -162,6 +164,7 @@ public class InputActionsTests
         { "jump = Up\njump = Down", "Up", "Mouse.Left, J", ["line 2"] },
         { "# kept by hand\r\n\r\nattack = K, K\r\n", "W, Space, Up, Pad.A", "K", [] },
         { "", "W, Space, Up, Pad.A", "Mouse.Left, J", [] },
+        { "\uFEFFjump = Up\nattack = K", "Up", "K", [] },    // an editor's byte order mark
     };
 
     [Theory]

@@ -94,6 +94,25 @@ public class HealthTests
     }
 
     [Fact]
+    public void Standing_across_two_spike_tiles_costs_one_touch()
+    {
+        var g = Playground.Start("""
+            map:
+            ####################
+            #..................#
+            #..................#
+            #...P...^^^........#
+            ####################
+            """);
+        // Feet on the seam between the first two tiles.
+        g.Player.Object.Position = new System.Numerics.Vector3(9f, g.Position.Y, 0f);
+        g.Host.Frame(0.02f);
+        g.Host.Frame(0.02f);
+        Assert.Equal(76, g.Player.health);
+        Assert.Single(g.Host.FindAll("obstacle"));
+    }
+
+    [Fact]
     public void Health_at_zero_kills_and_the_bar_follows_health()
     {
         var g = Playground.Start();
@@ -108,23 +127,39 @@ public class HealthTests
         Assert.False(g.Player.allWields[0]!.Parent!.ActiveSelf);
     }
 
-    [Fact]
-    public void After_a_fall_a_key_starts_the_room_over()
+    public static TheoryData<string> AnyPress => ["unbound key", "pad button", "click", "right click"];
+
+    [Theory]
+    [MemberData(nameof(AnyPress))]
+    public void After_a_fall_any_key_button_or_click_starts_the_room_over(string press)
     {
         var g = Playground.Start();
         g.Player.health = 0;
         g.Run(1f);
-        g.Press(Engine.Input.Key.J);
+        Press(g, press, true);
         g.Frame();
-        g.Release(Engine.Input.Key.J);
+        Press(g, press, false);
+        g.Frame();
         Assert.Equal(100, g.Player.State);
         g.Run(1.5f);
-        g.Press(Engine.Input.Key.J);
+        Press(g, press, true);
         g.Frame();
+        Press(g, press, false);
         g.Frame();
         var fresh = g.Host.Find("Player")!.GetComponent<Game.Character.Player>()!;
         Assert.NotSame(g.Player, fresh);
         Assert.Equal(0, fresh.State);
         Assert.Equal(100, fresh.health);
+    }
+
+    private static void Press(Playground g, string press, bool down)
+    {
+        switch (press)
+        {
+            case "unbound key": g.Host.Keyboard.Set(Engine.Input.Key.Q, down); break;
+            case "pad button": g.Host.Gamepad.Set(Engine.Input.GamepadButton.Select, down); break;
+            case "click": g.Host.Pointer.Set(new System.Numerics.Vector2(480f, 400f), down); break;
+            default: g.Host.Pointer.SetRight(down); break;
+        }
     }
 }

@@ -80,4 +80,41 @@ public class HudTests
         audioManager.PlaySound("swingsmall");
         Assert.Equal(["coin1", "coin2", "swingsmall", "swingsmall"], g.Host.Audio.Played.ToArray().Select(p => p.Name));
     }
+
+    [Fact]
+    public void Without_an_ult_the_button_is_grey_and_a_press_says_so()
+    {
+        var g = Playground.Start();
+        var feedback = g.Object("UIControls").GetComponent<Character.ActionFeedback>()!;
+        Assert.False(feedback.UltEquipped);
+        g.Frame();
+        Assert.Equal(feedback.ultButton!.disabledColor, feedback.ultButton.Tint);
+        Assert.False(feedback.NoticeShown);
+
+        g.Press(Engine.Input.Key.K);
+        g.Frame();
+        g.Release(Engine.Input.Key.K);
+        Assert.True(feedback.NoticeShown);
+        Assert.Equal("No ult equipped", feedback.notice!.text);
+        g.Run(2f);
+        Assert.False(feedback.NoticeShown);
+    }
+
+    [Theory]
+    [InlineData(Engine.Input.Key.J, 0, true)]
+    [InlineData(Engine.Input.Key.LeftShift, 14, true)]
+    [InlineData(Engine.Input.Key.LeftShift, 15, false)]
+    public void An_attack_or_roll_without_the_stamina_for_it_flashes_the_stamina_bar(Engine.Input.Key key, int stamina, bool flashes)
+    {
+        var g = Playground.Start();
+        var feedback = g.Object("UIControls").GetComponent<Character.ActionFeedback>()!;
+        g.Player.defaultStaminaRegenerationTime = 5f;
+        g.Player.staminaRegenerationTime = 5f;
+        g.Player.stamina = stamina;
+        g.Press(key);
+        g.Frame();
+        g.Release(key);
+        Assert.Equal(flashes, feedback.FlashLeft > 0f);
+        if (flashes) Assert.NotEqual(Engine.Drawing.Color32.White, feedback.staminaFrame!.color);
+    }
 }

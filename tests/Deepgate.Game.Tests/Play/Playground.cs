@@ -53,6 +53,8 @@ internal sealed class Playground
     public static Playground Start(string mapText = FlatRoom, ulong seed = 1, Action<GameHost>? extra = null)
     {
         var host = new GameHost(new HostOptions { Seed = seed });
+        // Tests call game code between frames too (a swing, a hit), and it plays sound and saves.
+        host.MakeCurrent();
         GameContent.Register(host);
         host.Scenes.Register("test", h =>
         {
@@ -74,6 +76,8 @@ internal sealed class Playground
     public static Playground Scene(string scene, ulong seed = 1)
     {
         var host = new GameHost(new HostOptions { Seed = seed });
+        // Tests call game code between frames too (a swing, a hit), and it plays sound and saves.
+        host.MakeCurrent();
         GameContent.Register(host);
         GameContent.Start(host, scene);
         var ground = new Playground(WaitForScene(host));

@@ -23,7 +23,7 @@ public class ScriptedRunTests
     }
 
     [Fact]
-    public void In_the_hall_the_character_runs_jumps_onto_a_plank_rolls_and_steps_on_the_spikes()
+    public void In_the_hall_the_character_runs_jumps_onto_a_plank_rolls_and_nothing_hurts()
     {
         var g = Playground.Scene("lobby");
         Assert.Equal("lobby", g.Host.Scenes.ActiveName);
@@ -38,21 +38,14 @@ public class ScriptedRunTests
         Assert.True(g.Player.isGrounded);
         Assert.Equal(floor + 3f, g.Position.Y, 1);
 
-        // Roll off the plank, then run on to the spikes.
+        // Roll off the plank, then run on to the far wall: the hall has no hazards.
         int staminaBefore = g.Player.stamina;
         Play(g, 0.1f, new Hold(Key.LeftShift, 0f, 0.05f));
         Assert.Equal(staminaBefore - 15, g.Player.stamina);
         Play(g, 1.2f, new Hold(Key.D, 0f, 1.2f));
         Assert.Equal(floor, g.Position.Y, 1);
+        Play(g, 6f, new Hold(Key.D, 0f, 6f));
         Assert.Equal(100, g.Player.health);
-
-        Assert.True(g.RunUntil(() =>
-        {
-            g.Host.Keyboard.Set(Key.D, true);
-            return g.Player.health < 100;
-        }, 6f), "reached the spikes");
-        g.Host.Keyboard.ReleaseAll();
-        Assert.Equal(76, g.Player.health);
-        Assert.True(g.Player.immortalStatecooldown > 0.9f);
+        Assert.Empty(g.Host.FindAll("obstacle"));
     }
 }

@@ -143,6 +143,7 @@ public class StartupTests
         Assert.NotNull(sm);
         Assert.NotNull(alld);
         Assert.NotNull(manager.GetComponent<Allmanager>());
+        host.MakeCurrent();
         Assert.Same(sm, SaveManager.Instance);
         Assert.Same(alld, sm.alld);
         Assert.Equal(alld.resources.Length, sm.resnum);

@@ -24,7 +24,12 @@ public class SoundLibraryTests
         Assert.NotEqual(clips[4].Samples, clips[5].Samples);
     }
 
+    /// <summary>The noise in a recipe comes from its seed alone: never the clock, and a new seed is a new grain.</summary>
     [Fact]
-    public void The_same_recipe_always_makes_the_same_samples()
-        => Assert.Equal(Synth.Render(SoundRecipes.All["hitsound"], 1), Synth.Render(SoundRecipes.All["hitsound"], 1));
+    public void A_recipes_noise_follows_its_seed()
+    {
+        var recipe = SoundRecipes.All["hitsound"];
+        Assert.Equal(SoundLibrary.Clips[0].Samples, Synth.Render(recipe, 1));
+        Assert.NotEqual(Synth.Render(recipe, 1), Synth.Render(recipe, 2));
+    }
 }

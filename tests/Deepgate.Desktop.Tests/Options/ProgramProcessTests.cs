@@ -1,8 +1,9 @@
 using System.Diagnostics;
+using Deepgate.Engine.Tests;
 using Deepgate.Engine.Tests.Storage;
 using Xunit;
 
-namespace Deepgate.Engine.Tests.Options;
+namespace Deepgate.Desktop.Tests.Options;
 
 /// <summary>The built program, started as a player would start it.</summary>
 public sealed class ProgramProcessTests : IDisposable
