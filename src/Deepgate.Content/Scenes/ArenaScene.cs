@@ -42,15 +42,17 @@ public static class ArenaScene
             ['K'] = (r, x, y) => spawns[0] = Point(host, r, x, y, "Knights come in"),
             ['S'] = (r, x, y) => spawns[1] = Point(host, r, x, y, "Skeletons come in"),
             ['L'] = (r, x, y) => spawns[2] = Point(host, r, x, y, "Salamanders come in"),
-            ['A'] = (r, x, y) => spawns[3] = Point(host, r, x, y, "Archers come in"),
+            ['B'] = (r, x, y) => spawns[3] = Point(host, r, x, y, "Archers come in"),
             ['J'] = (r, x, y) => spawns[4] = Point(host, r, x, y, "Dark wizards come in"),
             ['D'] = (r, x, y) => spawns[5] = Point(host, r, x, y, "Darker wizards come in"),
             ['Z'] = (r, x, y) => spawns[6] = Point(host, r, x, y, "Ice wizards come in"),
             ['Y'] = (r, x, y) => spawns[7] = Point(host, r, x, y, "Plants take root"),
             ['F'] = (r, x, y) =>
             {
-                trapRoom ??= MakeTrapRoom(host, r);
-                host.Spawn(FlameFactoryTemplate.Template, r.Floor(x, y), default, trapRoom);
+                trapRoom ??= MakeTrapRoom(r);
+                var trap = FlameFactoryTemplate.Template.Build();
+                trap.SetParent(trapRoom);
+                trap.Position = r.Floor(x, y);
             },
             ['R'] = (r, x, y) => rackProp = r.Picture("prop.rack", r.Floor(x, y), RoomBuilder.Order.BackProps, objectName: "Weapons rack"),
         };
@@ -87,9 +89,9 @@ public static class ArenaScene
     private static readonly int[][] Plan = [[0], [1], [2], [3, 4, 6, 7], [0, 2, 3, 5, 7]];
 
     /// <summary>The traps' room: never entered, it is in combat while the waves say so.</summary>
-    private static SceneObject MakeTrapRoom(GameHost host, RoomBuilder r)
+    private static SceneObject MakeTrapRoom(RoomBuilder r)
     {
-        var room = host.CreateObject("Flame traps", r.Root);
+        var room = r.Child("Flame traps", Vector3.Zero);
         room.Add(new roomScript());
         return room;
     }

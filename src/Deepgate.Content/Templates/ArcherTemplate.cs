@@ -1,4 +1,5 @@
 using System.Numerics;
+using Deepgate.Content.Tuning;
 using Deepgate.Engine.Animation;
 using Deepgate.Engine.Physics;
 using Deepgate.Engine.Scenes;
@@ -18,7 +19,9 @@ public static class ArcherTemplate
 
     public static SceneObject Build()
     {
-        var (root, _, sprite, enemy) = EnemyParts.Make("Archer", new Vector2(0.7f, 1.5f), "archer.idle.1", 40, 0, 1.95f - BowHeight, Effects.BloodBurst);
+        var tuning = TuningFile.Enemy("Archer");
+        var (root, _, sprite, enemy) = EnemyParts.Make("Archer", new Vector2(0.7f, 1.5f), "archer.idle.1", tuning, 1.95f - BowHeight, Effects.BloodBurst);
+        LootTemplates.Dropper(root, enemy, "archer");
         root.GetComponent<BoxCollider>()!.offset = new Vector2(0f, 0.75f - BowHeight);
         var look = sprite.Object;
         look.LocalPosition = new Vector3(0f, -BowHeight, 0f);
@@ -40,10 +43,10 @@ public static class ArcherTemplate
         {
             enemy = enemy,
             arrow = Missiles.Arrow,
-            damage = 10,
-            cooldown = 2.2f,
+            damage = tuning.Int("strikeDamage"),
+            cooldown = tuning.Float("cooldown"),
             // The first arrow, too, comes after a draw.
-            cooldownTime = 1f,
+            cooldownTime = tuning.Float("cooldownTime"),
         });
         root.Add(new ArcherLook { archer = archer, anim = anim });
         return root;

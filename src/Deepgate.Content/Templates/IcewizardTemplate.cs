@@ -1,4 +1,5 @@
 using System.Numerics;
+using Deepgate.Content.Tuning;
 using Deepgate.Engine.Animation;
 using Deepgate.Engine.Drawing;
 using Deepgate.Engine.Scenes;
@@ -16,7 +17,9 @@ public static class IcewizardTemplate
 
     public static SceneObject Build()
     {
-        var (root, body, _, enemy) = EnemyParts.Make("Icewizard", new Vector2(0.8f, 1.3f), "ice.idle", 45, 0, 1.1f, Missiles.IceShatter);
+        var tuning = TuningFile.Enemy("Icewizard");
+        var (root, body, _, enemy) = EnemyParts.Make("Icewizard", new Vector2(0.8f, 1.3f), "ice.idle", tuning, 1.1f, Missiles.IceShatter);
+        LootTemplates.Dropper(root, enemy, "icewizard");
         JWTemplate.Hover(root, body);
         Node(root, "Glow", 6f, 8f).Add(new Light2D { color = new Color32(186, 232, 255), radius = 1.8f, intensity = 0.25f });
 
@@ -36,12 +39,11 @@ public static class IcewizardTemplate
             rb = body,
             anim = anim,
             glacier = Missiles.Glacier,
-            cooldown = 3.2f,
-            cooldownTime = 1f,
-            speed = 0.07f,
-            range = 8f,
+            cooldown = tuning.Float("cooldown"),
+            cooldownTime = tuning.Float("cooldownTime"),
+            speed = JWTemplate.GlidePerStep(tuning),
+            range = tuning.Float("range"),
             whatIsEnemies = Layers.PlayerMask,
-            damage = 20,
         });
         root.Add(new IcewizardLook { wizard = wizard, anim = anim });
         return root;

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Deepgate.Content.Tuning;
 using Deepgate.Engine.Animation;
+using Deepgate.Engine.Timing;
 using Deepgate.Engine.Drawing;
 using Deepgate.Engine.Physics;
 using Deepgate.Engine.Scenes;
@@ -22,7 +24,10 @@ public static class JWTemplate
 
     public static SceneObject Build(bool dark)
     {
-        var (root, body, sprite, enemy) = EnemyParts.Make(dark ? "JWdark" : "JW", new Vector2(0.8f, 1.4f), "jw.idle", dark ? 60 : 45, 0, 1.15f, Missiles.OrbPop);
+        string name = dark ? "JWdark" : "JW";
+        var tuning = TuningFile.Enemy(name);
+        var (root, body, sprite, enemy) = EnemyParts.Make(name, new Vector2(0.8f, 1.4f), "jw.idle", tuning, 1.15f, Missiles.OrbPop);
+        LootTemplates.Dropper(root, enemy, "wizard");
         Hover(root, body);
         if (dark)
         {
@@ -49,16 +54,18 @@ public static class JWTemplate
             rb = body,
             anim = anim,
             projectile = Missiles.Orb,
-            cooldown = dark ? 3f : 2.4f,
-            cooldownTime = 1f,
-            speed = 0.05f,
-            range = 6f,
+            cooldown = tuning.Float("cooldown"),
+            cooldownTime = tuning.Float("cooldownTime"),
+            speed = GlidePerStep(tuning),
+            range = tuning.Float("range"),
             whatIsEnemies = Layers.PlayerMask,
-            damage = 12,
             JWdark = dark,
         });
         return root;
     }
+
+    /// <summary>The file gives glides in units a second; the wizards glide a fixed length each physics step.</summary>
+    internal static float GlidePerStep(TuningEntry tuning) => tuning.Float("speed") * FrameTime.FixedStep;
 
     /// <summary>A floating body: no gravity, centred on its position, and a knock that dies away.</summary>
     internal static void Hover(SceneObject root, Body body)

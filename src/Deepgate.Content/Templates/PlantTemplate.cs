@@ -1,4 +1,5 @@
 using System.Numerics;
+using Deepgate.Content.Tuning;
 using Deepgate.Engine.Animation;
 using Deepgate.Engine.Scenes;
 using Deepgate.Game;
@@ -14,7 +15,9 @@ public static class PlantTemplate
 
     public static SceneObject Build()
     {
-        var (root, _, _, enemy) = EnemyParts.Make("Plant", new Vector2(0.9f, 1.3f), "plant.idle.1", 55, 0, 1.75f, Effects.Dust);
+        var tuning = TuningFile.Enemy("Plant");
+        var (root, _, _, enemy) = EnemyParts.Make("Plant", new Vector2(0.9f, 1.3f), "plant.idle.1", tuning, 1.75f, Effects.Dust);
+        LootTemplates.Dropper(root, enemy, "plant");
         // Rooted: hits do not push it.
         enemy.canBeKnocked = false;
 
@@ -32,9 +35,8 @@ public static class PlantTemplate
             enemy = enemy,
             anim = anim,
             poison = Missiles.Poison,
-            range = 3f,
+            range = tuning.Float("range"),
             whatIsEnemies = Layers.PlayerMask,
-            damage = 8,
         });
         return root;
     }
