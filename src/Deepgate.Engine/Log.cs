@@ -16,6 +16,9 @@ public sealed class Log : IDisposable
     }
 
     public bool ToConsole { get; set; }
+
+    /// <summary>Which lines also go to the console (all when unset); the file and the kept lines have every one.</summary>
+    public Func<string, bool>? ConsoleFilter { get; set; }
     public bool KeepLines { get; set; }
 
     /// <summary>The lines written so far (when kept).</summary>
@@ -46,7 +49,7 @@ public sealed class Log : IDisposable
     {
         line ??= "";
         if (KeepLines) _lines.Add(line);
-        if (ToConsole) Console.Out.WriteLine(line);
+        if (ToConsole && (ConsoleFilter?.Invoke(line) ?? true)) Console.Out.WriteLine(line);
         if (_file is not null) WriteToFile(line);
         Written?.Invoke(line);
     }
