@@ -30,6 +30,7 @@ public sealed class GameHost : IDisposable
     private readonly Dictionary<Type, object> _shared = [];
     private readonly Dictionary<Template, Stack<SceneObject>> _pools = [];
     private readonly bool _logHookErrors;
+    private readonly HashSet<(object, string)> _reported = [];
     private long _nextOrder;
     private double _accumulator;
     private bool _buildingScene;
@@ -45,7 +46,7 @@ public sealed class GameHost : IDisposable
         Store = options.Store ?? SettingsStore.InMemory();
         Ads = options.Ads ?? new LocalAds();
         _logHookErrors = options.LogHookErrors;
-        Sequences = new SequenceScheduler(Time);
+        Sequences = new SequenceScheduler(Time, _logHookErrors ? Report : null);
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
         Audio = new AudioSystem(this);
@@ -260,8 +261,18 @@ public sealed class GameHost : IDisposable
         _pendingStart.RemoveRange(write, _pendingStart.Count - write);
     }
 
+    /// <summary>Faults in game code are logged and the game goes on (the shipped program), or let through (tests).</summary>
+    internal bool GuardsErrors => _logHookErrors;
+
     private void Report(Component c, string hook, Exception e)
-        => Log.Write($"error in {c.GetType().Name}.{hook} on '{c.Object.name}': {e.GetType().Name}: {e.Message}");
+        => ReportError(c, $"{c.GetType().Name}.{hook} on '{c.Object?.name}'", e);
+
+    /// <summary>One "error in" line per culprit and kind of call: a step that throws every frame is told once.</summary>
+    internal void ReportError(object culprit, string what, Exception e)
+    {
+        if (!_reported.Add((culprit, what))) return;
+        Log.Write($"error in {what}: {e.GetType().Name}: {e.Message}");
+    }
 
     // ---------------------------------------------------------------- objects
 

@@ -37,7 +37,7 @@ public static class Effects
     });
 
     /// <summary>A one-shot burst that removes itself when done; its numbers come from the tuning file.</summary>
-    private static Template Burst(string name, Color32[] colors, int? order = null) => new(name, () =>
+    internal static Template Burst(string name, Color32[] colors, int? order = null) => new(name, () =>
     {
         var root = new SceneObject(name);
         var burst = Tuned(name, new ParticleBurst { colors = colors, destroyWhenDone = true, playOnStart = true });

@@ -29,7 +29,6 @@ public static class HudTemplate
         root.Add(new Canvas { order = 10 });
         var hud = root.Add(new UIControls());
         root.Add(new DesktopControls { uic = hud });
-        root.Add(new SaveNotice());
 
         var red = Ui.Rect(root, "Hurt", Anchor.Stretch, Vector2.Zero, Vector2.Zero).Add(new Image { color = new Color32(200, 30, 40, 34), shown = false });
         hud.red = red;
@@ -60,6 +59,10 @@ public static class HudTemplate
         hud.diedText = died.Front;
         var hint = Ui.ShadowedText(root, "Try again", "Press any key to try again", Anchor.Center, new Vector2(0f, 20f), new Vector2(600f, 20f), 16, TextAlign.MiddleCenter, Ui.Parchment);
         root.Add(new DeathReturn { hint = hint.Front, hintShadow = hint.Shadow });
+
+        // Whether progress can be written, under the goal's lines.
+        var saveLine = Ui.ShadowedText(root, "Save notice", "", Anchor.Top, new Vector2(0f, 84f), new Vector2(720f, 40f), 16, TextAlign.MiddleCenter, new Color32(240, 150, 110));
+        root.Add(new SaveNotice { line = saveLine.Front, shadow = saveLine.Shadow });
 
         feedback.ultButton = Controls(root, hud);
         Dialog(root, hud);

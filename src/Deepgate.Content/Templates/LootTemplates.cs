@@ -135,20 +135,16 @@ public static class LootTemplates
         var shine = Node(root, "Shine", 0f, 10f);
         shine.Add(new Light2D { color = Gold, radius = 3.5f, intensity = 0f });
         var appear = Node(root, "Appear dust", 0f, 2f);
-        appear.Add(new ParticleBurst
+        appear.Add(Effects.Tuned("ChestDust", new ParticleBurst
         {
-            count = 18, speedMin = 1f, speedMax = 3.5f, direction = 90f, spread = 170f, lifeMin = 0.3f, lifeMax = 0.7f,
-            gravity = 3f, drag = 2f, size = 1f, radius = 0.6f,
             colors = [new(214, 214, 224), new(164, 164, 180), new(98, 96, 118, 0)], order = Order + 5,
-        });
+        }));
         appear.SetActive(false);
         var burst = Node(root, "Open sparks", 0f, 12f);
-        burst.Add(new ParticleBurst
+        burst.Add(Effects.Tuned("ChestSparks", new ParticleBurst
         {
-            count = 26, speedMin = 2f, speedMax = 6f, direction = 90f, spread = 110f, lifeMin = 0.4f, lifeMax = 0.9f,
-            gravity = 7f, drag = 1f, size = 1f, radius = 0.3f,
             colors = [new(255, 255, 255), PaleGold, Gold, new(232, 120, 36, 0)], order = Order + 5,
-        });
+        }));
         burst.SetActive(false);
 
         var anim = root.Add(new AnimationController { defaultState = "hidden" });
@@ -177,20 +173,10 @@ public static class LootTemplates
     });
 
     /// <summary>The glitter where something was picked up.</summary>
-    public static readonly Template Sparkle = new("Sparkle", () => Burst("Sparkle", new ParticleBurst
-    {
-        count = 14, speedMin = 1.5f, speedMax = 4f, spread = 360f, lifeMin = 0.2f, lifeMax = 0.45f,
-        gravity = -1f, drag = 3f, size = 1f, radius = 0.2f,
-        colors = [new(255, 255, 255), PaleGold, Gold, new(232, 120, 36, 0)], order = Order + 10,
-    }));
+    public static readonly Template Sparkle = Effects.Burst("Sparkle", [new(255, 255, 255), PaleGold, Gold, new(232, 120, 36, 0)], Order + 10);
 
     /// <summary>The gold puff where loot comes out.</summary>
-    public static readonly Template DropBurst = new("DropBurst", () => Burst("DropBurst", new ParticleBurst
-    {
-        count = 20, speedMin = 2f, speedMax = 5.5f, direction = 90f, spread = 120f, lifeMin = 0.3f, lifeMax = 0.7f,
-        gravity = 8f, drag = 1f, size = 1f, radius = 0.3f,
-        colors = [PaleGold, Gold, new(190, 140, 40), new(120, 24, 36, 0)], order = Order + 8,
-    }));
+    public static readonly Template DropBurst = Effects.Burst("DropBurst", [PaleGold, Gold, new(190, 140, 40), new(120, 24, 36, 0)], Order + 8);
 
     /// <summary>"you're full!" rising over the character for a moment.</summary>
     public static readonly Template FullNote = new("Full note", () =>
@@ -216,14 +202,5 @@ public static class LootTemplates
         var shadow = shadowNode.Add(new WorldText { color = new Color32(20, 16, 24), size = size, order = 118 });
         var text = node.Add(new WorldText { color = Color32.White, size = size, order = 119 });
         return (text, shadow);
-    }
-
-    private static SceneObject Burst(string name, ParticleBurst burst)
-    {
-        var root = new SceneObject(name);
-        burst.destroyWhenDone = true;
-        burst.playOnStart = true;
-        root.Add(burst);
-        return root;
     }
 }

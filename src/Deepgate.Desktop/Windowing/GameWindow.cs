@@ -181,11 +181,14 @@ public sealed class GameWindow : IRunLoop, IDisposable
                 host.Frame(dt);
                 if (host.Ads is LocalAds shown) shown.Tick(dt, input.AnyPressed);
             }
-            _audio.Drain(host.Audio);
+            try { _audio.Drain(host.Audio); }
+            catch (Exception e) when (Failed("audio", e)) { }
 
-            _renderer.Draw(host, paused);
+            try { _renderer.Draw(host, paused); }
+            catch (Exception e) when (Failed("drawing", e)) { }
             Raylib.BeginDrawing();
-            _renderer.Present(box);
+            try { _renderer.Present(box); }
+            catch (Exception e) when (Failed("drawing to the window", e)) { }
             bool lastFrame = frameLimit == 1;
             if (lastFrame && _settings.ScreenshotPath is { } path) SaveScreenshot(path);
             if (input.ScreenshotPressed) TakeScreenshot();
@@ -207,6 +210,16 @@ public sealed class GameWindow : IRunLoop, IDisposable
         return 0;
     }
 
+    private readonly HashSet<string> _failedSteps = [];
+
+    /// <summary>A window step that threw, guarded like the game's hooks: told once, skipped, the window goes on.</summary>
+    private bool Failed(string what, Exception e)
+    {
+        if (e is OutOfMemoryException) return false;
+        if (_failedSteps.Add(what)) _log.Write($"error in the window's {what}: {e.GetType().Name}: {e.Message}");
+        return true;
+    }
+
     private void ToggleFullscreen()
     {
         Raylib.ToggleBorderlessWindowed();
@@ -224,9 +237,18 @@ public sealed class GameWindow : IRunLoop, IDisposable
 
     private bool SaveScreenshot(string path)
     {
-        bool saved = ScreenCapture.Save(path);
-        _log.Write(saved ? $"screenshot: {path}" : $"screenshot: could not write {path}");
-        return saved;
+        try
+        {
+            bool saved = ScreenCapture.Save(path);
+            _log.Write(saved ? $"screenshot: {path}" : $"screenshot: could not write {path}");
+            return saved;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // A folder that cannot be made costs the picture, not the game.
+            _log.Write($"screenshot: could not write {path}: {e.Message}");
+            return false;
+        }
     }
 
     private void TakeScreenshot()

@@ -358,7 +358,12 @@ public sealed class InterfaceSystem
             if (c.IsLive && c.onBack is { } back)
             {
                 _backFrame = _host.Time.FrameCount;
-                back();
+                if (!_host.GuardsErrors) back();
+                else
+                {
+                    try { back(); }
+                    catch (Exception e) { _host.ReportError(c, $"Canvas.back on '{c.Object.name}'", e); }
+                }
                 return;
             }
         }

@@ -14,6 +14,7 @@ internal sealed class FileMedium : IStoreMedium
     public StoreRead Read(string name, int maxBytes, out byte[]? bytes)
     {
         bytes = null;
+        if (RegularFile.Refusal(PathOf(name)) is { } refusal) throw new IOException($"'{name}' cannot be read: {refusal}");
         FileStream stream;
         try
         {

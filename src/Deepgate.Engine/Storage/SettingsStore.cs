@@ -135,6 +135,23 @@ public sealed class SettingsStore
         }
     }
 
+    /// <summary>A failed write in a few plain words for the player: the disk is full, read-only, a folder is in the way.</summary>
+    public static string Describe(Exception e)
+    {
+        // On Unix the errno is the low half of HResult; Windows uses its own codes.
+        int code = e.HResult & 0xFFFF;
+        return e switch
+        {
+            UnauthorizedAccessException => "the save folder may not be written to",
+            IOException when code is 28 or 0x70 or 0x27 => "the disk is full",
+            IOException when code is 30 or 0x13 => "the disk is read-only",
+            IOException when code is 17 or 20 => "a file stands where the save folder should be",
+            IOException when code is 21 or 39 => "a folder stands where a save file should be",
+            DirectoryNotFoundException => "the save folder cannot be found",
+            _ => e.Message,
+        };
+    }
+
     /// <summary>Removes the key, its backup and any half-written file.</summary>
     public void Delete(string key)
     {

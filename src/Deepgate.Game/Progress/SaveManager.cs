@@ -25,6 +25,18 @@ public sealed class SaveManager : Component
     /// <summary>Something the player should be told at the next screen (an unreadable save); empty when nothing.</summary>
     public string notice = "";
 
+    /// <summary>Why the last save could not be written; empty while saving works.</summary>
+    public string saveProblem = "";
+
+    /// <summary>Counts the turns between saving failing and working again, for the notice to follow.</summary>
+    public int saveStatusChanges;
+
+    /// <summary>The value of <see cref="saveStatusChanges"/> the player was last told about.</summary>
+    public int saveStatusShown;
+
+    /// <summary>Whether this run writes the record at all (off when a damaged file could not be set aside).</summary>
+    public bool SavingEnabled => !_keepOffDisk;
+
     /// <summary>How many times the record has been saved since start-up.</summary>
     public int SaveCount { get; private set; }
 
@@ -53,15 +65,34 @@ public sealed class SaveManager : Component
         // An unreadable save that could not be moved aside must not be written over.
         if (_keepOffDisk) return;
         string text = SaveText.Write(state);
+        // Refused here rather than at the next start, which would no longer read it.
+        if (!SaveText.Fits(text, out string tooLarge))
+        {
+            SaveFailed(tooLarge);
+            return;
+        }
         try
         {
             Store.Set(SaveKey, text);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             // The record in memory stays right; the next change tries the disk again.
-            Log.Write($"could not write the save: {e.Message}");
+            SaveFailed(SettingsStore.Describe(e));
+            return;
         }
+        if (saveProblem.Length == 0) return;
+        saveProblem = "";
+        saveStatusChanges++;
+        Log.Write("the save could be written again");
+    }
+
+    private void SaveFailed(string reason)
+    {
+        if (saveProblem == reason) return;
+        if (saveProblem.Length == 0) saveStatusChanges++;
+        saveProblem = reason;
+        Log.Write($"could not write the save: {reason}");
     }
 
     public void Load()
@@ -77,8 +108,9 @@ public sealed class SaveManager : Component
         var kept = new List<string>(2);
         string? reason = null;
         bool stuck = false;
+        bool backupTried = false;
         // The save and, should it prove unreadable, the version before it that the store keeps.
-        for (int attempt = 0; attempt < 2 && !stuck && Store.Has(SaveKey); attempt++)
+        for (int attempt = 0; attempt < 2 && Store.Has(SaveKey); attempt++)
         {
             int seen = Store.Problems.Count;
             var outcome = Store.ReadBytes(SaveKey, SaveText.MaxLength, out byte[]? bytes);
@@ -88,18 +120,26 @@ public sealed class SaveManager : Component
                 var p = Store.Problems[i];
                 if (p.Kind != StoreProblemKind.Unreadable) continue;
                 reason ??= p.Reason;
-                if (p.KeptAs is null) stuck = true;
-                else kept.Add(p.KeptAs);
+                if (p.KeptAs is not null) kept.Add(p.KeptAs);
+                else stuck = true;
+                if (p.UsedBackup) backupTried = true;
             }
-            if (stuck) break;
-            if (outcome == StoreRead.Missing || outcome == StoreRead.Unreadable) continue;
+            if (outcome == StoreRead.Missing || outcome == StoreRead.Unreadable)
+            {
+                if (stuck) break;
+                continue;
+            }
             if (outcome == StoreRead.Ok)
             {
                 var record = SaveText.Read(bytes, out string problem);
                 if (record is not null)
                 {
-                    state = record;
-                    if (kept.Count > 0) Tell(reason ?? problem, kept, restored: true);
+                    if (stuck) LoadedBesideStuck(record, reason ?? problem);
+                    else
+                    {
+                        Loaded(record);
+                        if (kept.Count > 0) Tell(reason ?? problem, kept, restored: true);
+                    }
                     return;
                 }
                 reason ??= problem;
@@ -108,6 +148,7 @@ public sealed class SaveManager : Component
             {
                 reason ??= $"the file is larger than {SaveText.MaxLength} bytes";
             }
+            if (stuck) break;
             try
             {
                 string? name = Store.KeepAside(SaveKey, SettingsStore.UnreadableSuffix(DateTime.Now));
@@ -116,11 +157,18 @@ public sealed class SaveManager : Component
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 stuck = true;
+                break;
             }
         }
 
         if (stuck)
         {
+            // The file that stays in place may be the save itself, with a good version behind it.
+            if (!backupTried && SaveText.Read(Store.GetBackup(SaveKey), out _) is { } previous)
+            {
+                LoadedBesideStuck(previous, reason ?? "");
+                return;
+            }
             _keepOffDisk = true;
             Log.Write($"the save could not be read ({reason}) nor moved aside; nothing is saved this run, so the file stays as it is");
             notice = "Your saved game could not be read, and the game could not set it aside. "
@@ -131,6 +179,42 @@ public sealed class SaveManager : Component
         state = new Data();
         Save();
         Tell(reason ?? "", kept, restored: false);
+    }
+
+    /// <summary>A readable record from the disk: checked against itself and the catalogue before anything uses it.</summary>
+    private void Loaded(Data record)
+    {
+        state = record;
+        var mended = SaveCheck.Mend(record, alld);
+        if (mended.Count == 0) return;
+        string what = string.Join("; ", mended);
+        string? name;
+        try
+        {
+            // The original stays as it was, in case the mend took something the player wanted.
+            name = Store.KeepAside(SaveKey, "mended-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _keepOffDisk = true;
+            Log.Write($"the save did not fit together ({what}) and could not be set aside ({e.Message}); it is used mended, and nothing is saved this run");
+            notice = "Your saved game had entries that did not fit together. They were mended for this session, "
+                     + "but the original could not be set aside, so nothing is saved until the game is restarted.";
+            return;
+        }
+        Log.Write($"the save did not fit together ({what}); it was mended" + (name is null ? "" : $", and the original was kept as {name}"));
+        notice = "Your saved game had entries that did not fit together, so they were mended; every item you owned is kept."
+                 + (name is null ? "" : $" The original was kept as {name} in the save folder.");
+    }
+
+    /// <summary>The version before an unreadable save that could not be moved: used, but never written over it.</summary>
+    private void LoadedBesideStuck(Data record, string reason)
+    {
+        Loaded(record);
+        _keepOffDisk = true;
+        Log.Write($"the save could not be read ({reason}) nor moved aside; the version before it was loaded, and nothing is saved until the game is restarted");
+        notice = "Your last save could not be read, so the one before it was loaded. "
+                 + "The damaged file could not be set aside, so saving is off until the game is restarted.";
     }
 
     /// <summary>One log line naming the kept copies, and a notice for the player's next screen.</summary>

@@ -11,6 +11,7 @@ public class TuningFileTests
     {
         KnightTemplate.Template, SkeletonTemplate.Template, SalamanderTemplate.Template,
         Effects.Dust, Effects.HitSpark, Effects.BoneBurst, Effects.BloodBurst, Effects.EmberBurst, Effects.SlamDust,
+        LootTemplates.Sparkle, LootTemplates.DropBurst, LootTemplates.Chest,
     }.ToDictionary(t => t.Name);
 
     public static TheoryData<string> Templates => [.. ByName.Keys];
