@@ -38,10 +38,29 @@ public static class ControlHints
                     if (!names.Contains(text)) names.Add(text);
                 }
             }
-            if (label == "Run" && !pad && names.Count > 2) names = [names[0], "arrows"];
+            if (label == "Run") names = RunNames(actions, pad);
             rows.Add((label, names.Count == 0 ? "-" : string.Join(", ", names)));
         }
         return rows;
+    }
+
+    // Run is two actions, left and right: named as pairs rather than four keys.
+    private static List<string> RunNames(InputActions actions, bool pad)
+    {
+        var names = new List<string>();
+        if (!pad) names.Add("A / D");
+        foreach (var b in actions.IsDefined(ControlBindings.Left) ? actions.Bindings(ControlBindings.Left) : [])
+        {
+            string? name = (pad, b.Kind) switch
+            {
+                (true, BindingKind.Stick) => "stick",
+                (true, BindingKind.Pad) => b.Button == GamepadButton.DpadLeft ? "D-pad" : null,
+                (false, BindingKind.Key) => b.Key == Key.Left ? "arrows" : null,
+                _ => null,
+            };
+            if (name is not null && !names.Contains(name)) names.Add(name);
+        }
+        return names;
     }
 
     /// <summary>The legend as lines of text, two actions to a line.</summary>
