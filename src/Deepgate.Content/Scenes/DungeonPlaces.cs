@@ -5,7 +5,8 @@ namespace Deepgate.Content.Scenes;
 
 /// <summary>
 /// The dungeon's named templates that missions point at by name in the catalogue: starting areas
-/// and event rooms. Templates only build, so one table serves every game of the process.
+/// and event rooms (the dungeon's own room maps, and any added here). Templates only build, so one
+/// table serves every game of the process.
 /// </summary>
 public static class DungeonPlaces
 {
@@ -21,7 +22,9 @@ public static class DungeonPlaces
     public static Template? Get(string? name)
     {
         if (string.IsNullOrEmpty(name)) return null;
-        lock (ByName) return ByName.GetValueOrDefault(name);
+        lock (ByName)
+            if (ByName.TryGetValue(name, out var added)) return added;
+        return Rooms.DungeonRooms.Named(name);
     }
 
     /// <summary>The tutorial's own starting area.</summary>

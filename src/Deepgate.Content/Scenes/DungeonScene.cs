@@ -1,23 +1,29 @@
 using System.Numerics;
+using Deepgate.Content.Rooms;
 using Deepgate.Content.Templates;
 using Deepgate.Engine;
 using Deepgate.Engine.Drawing;
 using Deepgate.Engine.Scenes;
+using Deepgate.Game.Dungeon;
 using Deepgate.Game.Management;
 using Deepgate.Game.Menus;
 
 namespace Deepgate.Content.Scenes;
 
 /// <summary>
-/// The dungeon: the scene loader places the mission's starting area, the character stands at its
-/// start, and the dungeon grows from there behind the closed curtain.
+/// The dungeon: the generator with every room template, the scene loader that places the
+/// mission's starting area, the character at its start, and the dungeon growing from its doorways
+/// behind the closed curtain.
 /// </summary>
 public static class DungeonScene
 {
     public const string Name = GoToScene1.DungeonScene;
 
     /// <summary>The child of a starting area where the character begins.</summary>
-    public const string StartName = "Player start";
+    public const string StartName = DungeonRoom.StartName;
+
+    /// <summary>Rooms the generator places besides the starting area, the event room among them; the extraction room comes after.</summary>
+    public const int MaxRooms = 10;
 
     public static readonly Color32 Ambient = new(120, 118, 160);
     public const float AmbientLevel = 0.3f;
@@ -25,10 +31,23 @@ public static class DungeonScene
     public static void Build(GameHost host)
     {
         host.Shared<Lighting>().Set(Ambient, AmbientLevel);
+        var manager = host.Find("Allmanager")?.GetComponent<Allmanager>();
+
+        var dungeon = host.CreateObject("Dungeon");
+        dungeon.tag = RoomTemplates.Tag;
+        var generator = dungeon.Add(new RoomTemplates { maxrooms = MaxRooms, dungeonlvl = manager?.dungeonlvl ?? 0 });
+        DungeonRooms.Furnish(generator);
+
         var loader = host.CreateObject("Scene loader");
         loader.Add(new SceneLoader());
+        // Entered without a mission (from the command line, say), the dungeon begins in the first starting area.
+        var place = manager?.place;
+        if (place is null)
+        {
+            place = DungeonRooms.Named(DungeonRooms.DefaultStart)!;
+            host.Spawn(place, loader.Position);
+        }
 
-        var place = host.Find("Allmanager")?.GetComponent<Allmanager>()?.place;
         var start = loader.Position + StartOffset(place);
         host.Spawn(PlayerTemplate.Template, start);
         var camera = host.Instantiate(CameraTemplate.Build(start + CameraTemplate.Offset));
