@@ -65,7 +65,9 @@ public static class MissionPanel
             .Scale("", (0f, Vector2.One), (0.2f, new Vector2(0.1f, 0.1f)))
             .Active("", (0f, true), (0.2f, false)));
         var menu = root.Add(new menuScript { anim = anim });
-        var enter = start.Object.Add(new GoToScene1());
+        // On the root: the panel is shut before the way in has waited out its curtain, and a shut
+        // object's sequences wait with it.
+        var enter = root.Add(new GoToScene1());
         // Closed first: the open panel holds the clock that the way in waits on.
         start.onClick = () =>
         {
