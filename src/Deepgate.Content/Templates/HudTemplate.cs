@@ -138,12 +138,16 @@ public static class HudTemplate
         // Back on the pause panel resumes, before it can reach a screen below.
         shade.Add(new Canvas { order = PauseOrder, onBack = menu.Resume });
         shade.Add(new Panel { color = new Color32(10, 8, 16, 150) });
-        var panel = Ui.Panel(shade, "Pause panel", "ui.panel", Anchor.Center, Vector2.Zero, new Vector2(300f, 190f));
+        var panel = Ui.Panel(shade, "Pause panel", "ui.panel", Anchor.Center, Vector2.Zero, new Vector2(300f, 240f));
         Ui.ShadowedText(panel.Object, "Title", "Paused", Anchor.Top, new Vector2(0f, 22f), new Vector2(260f, 30f), 24, TextAlign.MiddleCenter, Ui.Gold);
         var resume = Ui.TextButton(panel.Object, "Resume", "Resume", Anchor.Top, new Vector2(0f, 70f), new Vector2(200f, 36f));
         resume.onClick = menu.Resume;
-        var quit = Ui.TextButton(panel.Object, "Quit", "Save and quit", Anchor.Top, new Vector2(0f, 120f), new Vector2(200f, 36f));
+        var saves = Ui.TextButton(panel.Object, "Saves", "Saves", Anchor.Top, new Vector2(0f, 120f), new Vector2(200f, 36f));
+        saves.onClick = menu.OpenSaves;
+        var quit = Ui.TextButton(panel.Object, "Quit", "Save and quit", Anchor.Top, new Vector2(0f, 170f), new Vector2(200f, 36f));
         quit.onClick = menu.Quit;
+        // Above the pause panel, which hides while it is open.
+        menu.saves = SavesTemplate.Build(root, PauseOrder + 1);
         menu.panel = shade;
         menu.resume = resume;
     }
