@@ -29,6 +29,7 @@ public static class GameContent
         (LobbyScene.Name, LobbyScene.Build),
         (ArenaScene.Name, ArenaScene.Build),
         (SandboxScene.Name, SandboxScene.Build),
+        (DungeonScene.Name, DungeonScene.Build),
     ];
 
     /// <summary>Every scene's name, known without building a game (the command line is checked against it).</summary>

@@ -32,7 +32,7 @@ public static class DungeonRoom
         makers[RoomMarkers.Event] = Event;
         makers[RoomMarkers.Extraction] = (r, x, y) => r.Child("Extraction", r.Floor(x, y)).tag = RoomSpawnpoint.ExtractionTag;
         makers[RoomMarkers.Lamp] = Lamp;
-        makers[RoomMarkers.Chest] = (r, x, y) => r.Picture("prop.chest.closed", r.Floor(x, y), RoomBuilder.Order.Props, objectName: "Chest");
+        makers[RoomMarkers.Chest] = Props.Chest;
         foreach (var (mark, (kind, mustKill)) in EnemyKinds.Of(map))
             makers[mark] = (r, x, y) => Enemy(r, x, y, kind, mustKill);
         return makers;

@@ -111,9 +111,7 @@ public static class Props
     public static void Gate(RoomBuilder r, int x, int y)
     {
         var gate = r.Picture("prop.gate.closed", r.Floor(x, y), RoomBuilder.Order.BackProps, objectName: "Exit gate");
-        gate.tag = "Interactable";
-        gate.layer = Layers.Interactable;
-        var box = gate.Add(new BoxCollider { size = new Vector2(2f, 3f), offset = new Vector2(0f, 1.5f), isTrigger = true });
+        var box = Templates.GateParts.MakeWayOut(gate, Scenes.LobbyScene.Name, dungeonExit: true);
         gate.Add(new entrance
         {
             sr = gate.GetComponent<PictureDrawer>(),

@@ -21,6 +21,7 @@ public static class BootScene
         // Read before anything exists, so a broken catalogue, loot or tuning file stops the start instead of half a game.
         var catalogue = CatalogueFile.Load();
         LootFile.Validate(catalogue);
+        DungeonPlaces.Resolve(catalogue.missions);
         TuningFile.Load();
 
         var manager = host.CreateObject("Allmanager");

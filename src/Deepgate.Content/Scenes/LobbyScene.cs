@@ -1,17 +1,62 @@
+using System.Numerics;
+using Deepgate.Content.Rooms;
+using Deepgate.Content.Templates;
 using Deepgate.Engine;
+using Deepgate.Engine.Physics;
+using Deepgate.Engine.Scenes;
+using Deepgate.Game;
+using Deepgate.Game.Loot;
+using Deepgate.Game.Management;
+using Deepgate.Game.Progress;
 
 namespace Deepgate.Content.Scenes;
 
-/// <summary>The hall between missions: lit stone, platforms, the rack and the board, a spike strip.</summary>
+/// <summary>
+/// The hall between missions: lit stone and platforms, the rack, the mission board that opens the
+/// mission panel, and the gate: into the tutorial for a new player, to the mission panel after.
+/// </summary>
 public static class LobbyScene
 {
     public const string Name = "lobby";
 
     public static void Build(GameHost host)
     {
-        SceneKit.Build(host, "lobby");
-        // Arriving without a chosen mission is being between missions.
-        if (host.Find("Allmanager")?.GetComponent<Game.Management.Allmanager>() is { place: null } manager)
-            manager.dungeonGoal = Game.Management.Allmanager.HubGoal;
+        var manager = host.Find("Allmanager");
+        var save = manager?.GetComponent<SaveManager>();
+        int missions = manager?.GetComponent<AllData>()?.missions.Length ?? 0;
+        var panel = MissionPanel.Build(host, missions);
+
+        var makers = new Dictionary<char, Action<RoomBuilder, int, int>>
+        {
+            ['M'] = (r, x, y) => Board(r, x, y, panel),
+            ['O'] = (r, x, y) => Gate(r, x, y, panel, NewPlayer(save)),
+        };
+        SceneKit.Build(host, Name, makers);
+        // Arriving without a chosen mission is being between missions; the panel chooses one as it starts.
+        if (manager?.GetComponent<Allmanager>() is { place: null } allm) allm.dungeonGoal = Allmanager.HubGoal;
+    }
+
+    /// <summary>Before the first way out of a dungeon the tutorial flag is down.</summary>
+    public static bool NewPlayer(SaveManager? save) => save is not null && save.state.eventsHappen.Count > 0 && !save.state.eventsHappen[0];
+
+    private static void Board(RoomBuilder r, int x, int y, MissionPanel.Parts panel)
+    {
+        var board = r.Picture("prop.board", r.Floor(x, y), RoomBuilder.Order.BackProps, objectName: "Mission board");
+        Opens(board, panel, new Vector2(3f, 3f));
+    }
+
+    private static void Gate(RoomBuilder r, int x, int y, MissionPanel.Parts panel, bool newPlayer)
+    {
+        var gate = r.Picture("prop.gate.open", r.Floor(x, y), RoomBuilder.Order.BackProps, objectName: "Hall gate");
+        if (newPlayer) GateParts.MakeWayOut(gate, Name, dungeonExit: false, DungeonPlaces.Tutorial);
+        else Opens(gate, panel, GateParts.ReachSize);
+    }
+
+    private static void Opens(SceneObject prop, MissionPanel.Parts panel, Vector2 reach)
+    {
+        prop.tag = "Interactable";
+        prop.layer = Layers.Interactable;
+        prop.Add(new BoxCollider { size = reach, offset = new Vector2(0f, reach.Y / 2f), isTrigger = true });
+        prop.Add(new Interactables { interactionType = 0, menuToActivate = panel.Anim });
     }
 }

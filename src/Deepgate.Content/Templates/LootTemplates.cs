@@ -50,11 +50,12 @@ public static class LootTemplates
         root.Add(new Body { gravityScale = 2f, fixedRotation = true, mass = 0.5f });
         root.Add(new BoxCollider { size = new Vector2(0.6f, 0.3f), offset = new Vector2(0f, 0.15f), friction = 1f });
 
-        var item = Node(root, "Item", 0f, 12f);
+        // It hovers above the floor, over whatever coins and resources fell with it.
+        var item = Node(root, "Item", 0f, 22f);
         item.layer = Layers.Interactable;
         // The first drawer on the item is the one that shows the catalogue's picture.
         var icon = item.Add(new PictureDrawer { order = Order + 2 });
-        item.Add(new BoxCollider { size = new Vector2(1.2f, 1.4f), isTrigger = true });
+        item.Add(new BoxCollider { size = new Vector2(1.2f, 2f), offset = new Vector2(0f, -0.4f), isTrigger = true });
         var pickup = item.Add(new ItemPickup { sparkle = Sparkle, fullNote = FullNote });
         item.Add(new Interactables { interactionType = 1, itempickup = pickup });
 
@@ -62,20 +63,19 @@ public static class LootTemplates
         var glow = glowNode.Add(new PictureDrawer { picture = Pic("loot.glow"), order = Order, color = new Color32(255, 255, 255, 150) });
         var light = glowNode.Add(new Light2D { radius = 2.2f, intensity = 0.8f });
 
-        var label = Node(root, "Label", 0f, 30f);
+        var label = Node(root, "Label", 0f, 46f);
         var (name, nameShadow) = Caption(label, "Name", 0f, 8f);
         var (rarity, rarityShadow) = Caption(label, "Rarity", -9f, 6f);
         root.Add(new PickupLabel
         {
             pickup = pickup, nameText = name, nameShadow = nameShadow, rarityText = rarity, rarityShadow = rarityShadow,
-            glow = glow, light = light,
+            glow = glow, light = light, labelRoot = label,
         });
 
         // A slow bob of the icon and a breathing glow, so a lying item catches the eye.
         var anim = root.Add(new AnimationController { defaultState = "lie" });
         anim.AddState("lie", new AnimationClip("lie", loop: true, length: 1.6f)
-            .Position("Item/Glow", (0f, Vector2.Zero), (0.8f, P(0f, -1f)), (1.6f, Vector2.Zero))
-            .Scale("Item/Glow", (0f, Vector2.One), (0.8f, new Vector2(1.12f, 1.12f)), (1.6f, Vector2.One)));
+            .Scale("Item/Glow", (0f, Vector2.One), (0.8f, new Vector2(1.15f, 1.15f)), (1.6f, Vector2.One)));
         _ = icon;
         return root;
     });

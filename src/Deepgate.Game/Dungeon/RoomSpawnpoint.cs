@@ -87,7 +87,7 @@ public sealed class RoomSpawnpoint : Component
             rt.EventCreated = true;
             rt.roomscount++;
             roomCreated = true;
-            Place(eventRoom);
+            Place(rt.Fit(eventRoom, Side));
         }
 
         if (!doomed && cancreateroom && !roomCreated && rt.roomscount < rt.maxrooms && active && avaliableRooms.Count > 0)
@@ -105,11 +105,14 @@ public sealed class RoomSpawnpoint : Component
             CreatedExtraction = true;
             rt.roomscount++;
             roomCreated = true;
-            Place(rt.extractionRooms[0]);
+            Place(rt.Fit(rt.extractionRooms[0], Side));
         }
 
         ResolveOverlap(rt);
     }
+
+    /// <summary>The side of this opening, 0 right, 1 left, 2 top, 3 bottom; the first set flag, like the candidates.</summary>
+    private int Side => rightExit ? 0 : leftExit ? 1 : topExit ? 2 : bottomExit ? 3 : 0;
 
     private void Place(Template template)
     {
@@ -167,11 +170,16 @@ public sealed class RoomSpawnpoint : Component
 
     private static bool Standing(SceneObject? obj) => obj.Exists() && !obj!.IsDestroying;
 
-    /// <summary>The room has met an extent at least as old as itself, so its spawn point will remove it.</summary>
+    /// <summary>
+    /// The room placed by the generator has met another room's extent that is at least as old, so
+    /// its spawn point will take it away; until the overlap names the other room, assume so too.
+    /// </summary>
     private static bool IsDoomed(roomScript? own)
     {
-        if (own is null || !own.collidesWithRoom || !own.colRoom.Exists()) return false;
-        var other = own.colRoom!.Parent?.GetComponent<roomScript>();
-        return other is not null && own.underGenerator && own.roomID >= other.roomID;
+        if (own is null || !own.underGenerator || !own.collidesWithRoom) return false;
+        if (own.colRoom is null) return true;
+        if (!own.colRoom.Exists()) return false;
+        var other = own.colRoom.Parent?.GetComponent<roomScript>();
+        return other is not null && own.roomID >= other.roomID;
     }
 }

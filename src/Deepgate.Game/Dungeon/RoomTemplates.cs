@@ -36,6 +36,14 @@ public sealed class RoomTemplates : Component
     public int dungeonlvl;
     public float time;
 
+    /// <summary>
+    /// The same room fitted to an opening's side (0 right, 1 left, 2 top, 3 bottom), for the event
+    /// and extraction rooms, which any opening may place; none keeps the template as it is.
+    /// </summary>
+    public Func<Template, int, Template?>? fitting;
+
+    public Template Fit(Template template, int side) => fitting?.Invoke(template, side) ?? template;
+
     protected override void Start()
     {
         allm = Find("Allmanager")?.GetComponent<Allmanager>();

@@ -12,6 +12,7 @@ public sealed class Interactables : Component
     public AnimationController? menuToActivate;
     internal Player? player;
     public ItemPickup? itempickup;
+    public Menus.GoToScene? gts;
     public int smallInteractions;
     public bool resetAllm;
     internal Allmanager? allm;
@@ -39,6 +40,9 @@ public sealed class Interactables : Component
                 break;
             case 1:
                 itempickup?.Pickup();
+                break;
+            case 2:
+                gts?.PassGate();
                 break;
             case 3:
                 var chest = GetComponent<Chest>();

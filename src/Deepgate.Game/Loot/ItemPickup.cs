@@ -25,6 +25,9 @@ public sealed class ItemPickup : Component
 
     private SceneObject? _note;
 
+    /// <summary>The "you're full!" note is up (the item's own label steps aside for it).</summary>
+    public bool ShowsFull => _note.Exists();
+
     protected override void Start()
     {
         Object.tag = "Untagged";

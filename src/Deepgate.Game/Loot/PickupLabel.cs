@@ -19,6 +19,7 @@ public sealed class PickupLabel : Component
     public WorldText? rarityShadow;
     public PictureDrawer? glow;
     public Light2D? light;
+    public SceneObject? labelRoot;
     public float reach = 2.6f;
 
     private SceneObject? _hero;
@@ -36,7 +37,15 @@ public sealed class PickupLabel : Component
         Set(nameShadow, name, null);
         Set(rarityText, rarityLine, colour);
         Set(rarityShadow, rarityLine, null);
-        if (glow is not null) glow.color = colour with { a = glow.color.a };
+        if (glow is not null)
+        {
+            glow.color = colour with { a = glow.color.a };
+            CentreOn(glow.Object, pickup.Object.GetComponent<PictureDrawer>()?.picture);
+        }
+        // The words sit just over the picture, however tall it is.
+        var picture = pickup.Object.GetComponent<PictureDrawer>()?.picture;
+        if (labelRoot is not null && picture is not null)
+            labelRoot.LocalPosition = labelRoot.LocalPosition with { Y = pickup.Object.LocalPosition.Y + picture.BoundsMax.Y + 0.65f };
         if (light is not null) light.color = colour;
         Show(false);
     }
@@ -45,7 +54,7 @@ public sealed class PickupLabel : Component
     {
         if (!_hero.Exists()) return;
         var d = _hero!.PlanePosition - Object.PlanePosition;
-        Show(d.LengthSquared() <= reach * reach);
+        Show(d.LengthSquared() <= reach * reach && pickup is not null && !pickup.ShowsFull);
     }
 
     /// <summary>The catalogue name and rarity of an item; empty and 0 when the catalogue has no such item.</summary>
@@ -60,6 +69,14 @@ public sealed class PickupLabel : Component
             3 when id < alld.armors.Length => (alld.armors[id].name, alld.armors[id].rarity),
             _ => ("", 0),
         };
+    }
+
+    /// <summary>Item pictures hang from their grip; the glow goes to the middle of the picture instead.</summary>
+    private static void CentreOn(SceneObject glowObject, Picture? picture)
+    {
+        if (picture is null) return;
+        var centre = (picture.BoundsMin + picture.BoundsMax) * 0.5f;
+        glowObject.LocalPosition = new System.Numerics.Vector3(centre.X, centre.Y, glowObject.LocalPosition.Z);
     }
 
     private static void Set(WorldText? text, string value, Color32? colour)

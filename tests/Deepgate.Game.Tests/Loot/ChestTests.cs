@@ -63,4 +63,21 @@ public class ChestTests
         Assert.True(chest.Object.Exists());
         Assert.Single(LootFixture.Named(g, "Item pickup"));
     }
+
+    [Fact]
+    public void A_rooms_chest_marker_builds_a_real_chest_standing_on_its_floor()
+    {
+        var map = Content.Rooms.RoomMap.Parse("chest room", """
+            map:
+            ########
+            #......#
+            #..$...#
+            ########
+            """);
+        var room = Content.Rooms.DungeonRoom.Build(map, System.Numerics.Vector2.Zero);
+        var chest = Assert.Single(room.GetComponentsInChildren<Chest>());
+        Assert.NotNull(chest.drop);
+        Assert.Null(chest.drop!.enemy);
+        Assert.Equal(new System.Numerics.Vector3(3.5f, 1f, 0f), chest.Object.Position);
+    }
 }
