@@ -75,10 +75,9 @@ public static class MissionPanel
             enter.GoToScene();
         };
         close.onClick = menu.Close;
-        canvas.onBack = () =>
-        {
-            if (panel.Object.ActiveSelf) menu.Close();
-        };
+        canvas.onBack = menu.Close;
+        // Shut, the panel leaves Esc to the pause menu.
+        canvas.takesBack = () => panel.Object.ActiveSelf;
         // Shut until the board is used: the panel chooses its first mission as it starts, and until
         // then the hall has no mission.
         panel.Object.SetActive(false);
