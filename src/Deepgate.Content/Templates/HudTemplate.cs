@@ -162,14 +162,18 @@ public static class HudTemplate
         // Back on the pause panel resumes, before it can reach a screen below.
         shade.Add(new Canvas { order = PauseOrder, onBack = menu.Resume });
         shade.Add(new Panel { color = new Color32(10, 8, 16, 150) });
-        var panel = Ui.Panel(shade, "Pause panel", "ui.panel", Anchor.Center, Vector2.Zero, new Vector2(560f, 290f));
+        var panel = Ui.Panel(shade, "Pause panel", "ui.panel", Anchor.Center, Vector2.Zero, new Vector2(560f, 330f));
         Ui.ShadowedText(panel.Object, "Title", "Paused", Anchor.Top, new Vector2(0f, 22f), new Vector2(260f, 30f), 24, TextAlign.MiddleCenter, Ui.Gold);
         var resume = Ui.TextButton(panel.Object, "Resume", "Resume", Anchor.Top, new Vector2(0f, 70f), new Vector2(200f, 36f));
         resume.onClick = menu.Resume;
-        var quit = Ui.TextButton(panel.Object, "Quit", "Save and quit", Anchor.Top, new Vector2(0f, 120f), new Vector2(200f, 36f));
+        var saves = Ui.TextButton(panel.Object, "Saves", "Saves", Anchor.Top, new Vector2(0f, 116f), new Vector2(200f, 36f));
+        saves.onClick = menu.OpenSaves;
+        var quit = Ui.TextButton(panel.Object, "Quit", "Save and quit", Anchor.Top, new Vector2(0f, 162f), new Vector2(200f, 36f));
         quit.onClick = menu.Quit;
         // The keys (or pad buttons) in use, for the device last touched.
-        root.GetComponent<HudOptions>()!.legend = Ui.Text(panel.Object, "Controls legend", "", Anchor.Top, new Vector2(0f, 172f), new Vector2(530f, 100f), 16, TextAlign.MiddleCenter, Ui.Parchment);
+        root.GetComponent<HudOptions>()!.legend = Ui.Text(panel.Object, "Controls legend", "", Anchor.Top, new Vector2(0f, 212f), new Vector2(530f, 100f), 16, TextAlign.MiddleCenter, Ui.Parchment);
+        // Above the pause panel, which hides while it is open.
+        menu.saves = SavesTemplate.Build(root, PauseOrder + 1);
         menu.panel = shade;
         menu.resume = resume;
     }
