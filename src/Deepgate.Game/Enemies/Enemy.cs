@@ -164,6 +164,8 @@ public sealed class Enemy : Component
             allm.CheckObjective();
         }
         audioManager.PlaySound("death1");
+        // Seen to fall: a white, fading copy stays a moment where the enemy stood.
+        Presentation.Afterimage.Leave(this);
         Destroy(Object);
     }
 
