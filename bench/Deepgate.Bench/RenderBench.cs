@@ -67,7 +67,7 @@ public sealed class RenderBench : IBench
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(0);
-        Raylib.InitWindow(Letterbox.CanvasWidth, Letterbox.CanvasHeight, "render bench");
+        Raylib.InitWindow(Units.ScreenWidth, Units.ScreenHeight, "render bench");
         Raylib.SetTargetFPS(0);
 
         using var host = new GameHost(new HostOptions { Seed = 1 });
@@ -187,12 +187,12 @@ public sealed class RenderBench : IBench
                 var (texture, source, dest, tint) = _still[i];
                 Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, tint);
             }
-            float size = 16f * _ppu / 16f;
+            float size = _ppu;
             for (int i = 0; i < Sprites; i++)
             {
                 var p = Place(i, t);
-                float x = Letterbox.CanvasWidth * 0.5f + (p.X - _centre.X) * _ppu - size * 0.5f;
-                float y = Letterbox.CanvasHeight * 0.5f - (p.Y - _centre.Y) * _ppu - size * 0.5f;
+                float x = Units.ScreenWidth * 0.5f + (p.X - _centre.X) * _ppu - size * 0.5f;
+                float y = Units.ScreenHeight * 0.5f - (p.Y - _centre.Y) * _ppu - size * 0.5f;
                 var sprite = _sprites[i % _sprites.Length];
                 Raylib.DrawTexturePro(sprite.Texture, sprite.Source, new Rectangle(MathF.Round(x), MathF.Round(y), size, size), Vector2.Zero, 0f, Color.White);
             }
@@ -200,8 +200,8 @@ public sealed class RenderBench : IBench
             Drawn = _still.Count + Sprites;
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.Black);
-            Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, Letterbox.CanvasWidth, -Letterbox.CanvasHeight),
-                new Rectangle(0, 0, Letterbox.CanvasWidth, Letterbox.CanvasHeight), Vector2.Zero, 0f, Color.White);
+            Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, Units.ScreenWidth, -Units.ScreenHeight),
+                new Rectangle(0, 0, Units.ScreenWidth, Units.ScreenHeight), Vector2.Zero, 0f, Color.White);
             Raylib.EndDrawing();
         }
 
@@ -261,7 +261,7 @@ public sealed class RenderBench : IBench
     private static void BareFirstFrame()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        Raylib.InitWindow(Letterbox.CanvasWidth, Letterbox.CanvasHeight, "bare");
+        Raylib.InitWindow(Units.ScreenWidth, Units.ScreenHeight, "bare");
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         Raylib.EndDrawing();

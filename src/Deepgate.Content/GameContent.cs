@@ -20,11 +20,20 @@ public static class GameContent
         host.Physics.Gravity = Gravity;
         Game.Layers.Configure(host.Physics);
         Sounds.SoundLibrary.Register(host.Audio);
-        host.Scenes.Register(FirstScene, BootScene.Build);
-        host.Scenes.Register(LobbyScene.Name, LobbyScene.Build);
-        host.Scenes.Register(ArenaScene.Name, ArenaScene.Build);
-        host.Scenes.Register(SandboxScene.Name, SandboxScene.Build);
+        foreach (var (name, build) in SceneTable) host.Scenes.Register(name, build);
     }
+
+    private static readonly (string Name, Action<GameHost> Build)[] SceneTable =
+    [
+        (FirstScene, BootScene.Build),
+        (LobbyScene.Name, LobbyScene.Build),
+        (ArenaScene.Name, ArenaScene.Build),
+        (SandboxScene.Name, SandboxScene.Build),
+        (DungeonScene.Name, DungeonScene.Build),
+    ];
+
+    /// <summary>Every scene's name, known without building a game (the command line is checked against it).</summary>
+    public static IEnumerable<string> SceneNames => SceneTable.Select(s => s.Name);
 
     /// <summary>
     /// Begin a run: the boot scene makes the one manager, then hands over to the scene asked for

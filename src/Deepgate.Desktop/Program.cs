@@ -36,6 +36,15 @@ public static class Program
             output.Write(ProgramOptions.Usage);
             return ExitOk;
         }
+        // Every option is checked before any file is touched: a mistyped scene leaves the logs alone.
+        string scene = options.Scene ?? GameContent.HubScene;
+        if (!GameContent.SceneNames.Contains(scene, StringComparer.Ordinal))
+        {
+            var names = GameContent.SceneNames.ToList();
+            names.Sort(StringComparer.Ordinal);
+            errors.WriteLine($"Deepgate: there is no scene '{scene}'; the scenes are: {string.Join(", ", names)}");
+            return ExitUsage;
+        }
 
         DataFolder data;
         try
@@ -51,13 +60,10 @@ public static class Program
         }
         output.WriteLine("data folder: " + data.Root);
 
-        var log = new Log(toConsole: true, keepLines: false);
+        var log = new Log(toConsole: true, keepLines: false) { ConsoleFilter = ConsoleLines.Matters };
         try
         {
-            data.Create();
-            log.OpenFile(data.LogFolder);
-            // Anything that writes beside itself (a screenshot, say) then lands in the data folder.
-            Directory.SetCurrentDirectory(data.Root);
+            Directory.CreateDirectory(data.Root);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -65,7 +71,45 @@ public static class Program
             log.Dispose();
             return ExitFailure;
         }
+        // A folder that exists but cannot be written (a full or read-only disk) still runs the game;
+        // settings live in memory and the game tells the player nothing can be kept.
+        TryStep(log, "the save folder", data.Create);
+        TryStep(log, "the log file", () => log.OpenFile(data.LogFolder));
+        // Anything that writes beside itself (a screenshot, say) then lands in the data folder.
+        TryStep(log, "the data folder as working folder", () => Directory.SetCurrentDirectory(data.Root));
 
+        return Guarded(() => Play(options, scene, data, log, errors), data.Root, log, errors);
+    }
+
+    /// <summary>Runs the game with the last-resort handler around it: a report, one line, status 1.</summary>
+    internal static int Guarded(Func<int> play, string dataFolder, Log log, TextWriter errors)
+    {
+        try
+        {
+            return play();
+        }
+        catch (Exception e)
+        {
+            string? report = CrashReport.Write(e, dataFolder, log, DateTime.Now);
+            errors.WriteLine(report is null
+                ? "Deepgate: the game stopped on an error, and no report could be written; the error is in the log"
+                : $"Deepgate: the game stopped on an error; the report is in {report}");
+            log.Dispose();
+            return ExitFailure;
+        }
+    }
+
+    private static void TryStep(Log log, string what, Action step)
+    {
+        try { step(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"{what} cannot be written: {e.Message}");
+        }
+    }
+
+    private static int Play(ProgramOptions options, string scene, DataFolder data, Log log, TextWriter errors)
+    {
         var store = new SettingsStore(data.StoreFolder);
         store.Problem += p => log.Write(p.ToString());
         ulong seed = options.Seed ?? (ulong)Random.Shared.NextInt64();
@@ -77,15 +121,6 @@ public static class Program
             LogHookErrors = true,
         });
         GameContent.Register(host);
-
-        string scene = options.Scene ?? GameContent.HubScene;
-        if (!host.Scenes.Has(scene))
-        {
-            var names = host.Scenes.Names.ToList();
-            names.Sort(StringComparer.Ordinal);
-            errors.WriteLine($"Deepgate: there is no scene '{scene}'; the scenes are: {string.Join(", ", names)}");
-            return ExitUsage;
-        }
 
         log.Write($"seed: {seed}");
         var loop = ChooseLoop(options, data, store, log, errors);

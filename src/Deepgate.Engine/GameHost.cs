@@ -1,6 +1,7 @@
 using System.Numerics;
 using Deepgate.Engine.Ads;
 using Deepgate.Engine.Audio;
+using Deepgate.Engine.Drawing;
 using Deepgate.Engine.Input;
 using Deepgate.Engine.Interface;
 using Deepgate.Engine.Physics;
@@ -29,6 +30,7 @@ public sealed class GameHost : IDisposable
     private readonly Dictionary<Type, object> _shared = [];
     private readonly Dictionary<Template, Stack<SceneObject>> _pools = [];
     private readonly bool _logHookErrors;
+    private readonly HashSet<(object, string)> _reported = [];
     private long _nextOrder;
     private double _accumulator;
     private bool _buildingScene;
@@ -44,7 +46,7 @@ public sealed class GameHost : IDisposable
         Store = options.Store ?? SettingsStore.InMemory();
         Ads = options.Ads ?? new LocalAds();
         _logHookErrors = options.LogHookErrors;
-        Sequences = new SequenceScheduler(Time);
+        Sequences = new SequenceScheduler(Time, _logHookErrors ? Report : null);
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
         Audio = new AudioSystem(this);
@@ -69,9 +71,15 @@ public sealed class GameHost : IDisposable
     public PhysicsWorld Physics { get; }
     public AudioSystem Audio { get; }
     public SequenceScheduler Sequences { get; }
+
+    /// <summary>Poses of things that move in physics steps, for drawing them between steps.</summary>
+    public MotionInterpolation Motion { get; } = new();
     public Keyboard Keyboard { get; } = new();
     public Pointer Pointer { get; } = new();
     public Gamepad Gamepad { get; } = new();
+
+    /// <summary>The device the player used last (for showing its controls).</summary>
+    public DeviceUse Devices { get; } = new();
 
     /// <summary>The game's canvases, pointer hit and button focus.</summary>
     public InterfaceSystem UI { get; }
@@ -139,6 +147,7 @@ public sealed class GameHost : IDisposable
         Keyboard.Snapshot();
         Pointer.Snapshot();
         Gamepad.Snapshot();
+        Devices.Update(Keyboard, Pointer, Gamepad);
         // The interface reads this frame's input before any step acts on it.
         UI.Process();
 
@@ -162,6 +171,7 @@ public sealed class GameHost : IDisposable
         Sequences.Resume();
         RunHooks<LateHook>(_lateHooks);
         EndOfFrame();
+        Motion.Resolve((float)(_accumulator / FrameTime.FixedStep));
     }
 
     private void PhysicsStep()
@@ -172,6 +182,7 @@ public sealed class GameHost : IDisposable
             RunPendingStarts();
             RunHooks<PhysicsHook>(_physicsHooks);
             Physics.Step(FrameTime.FixedStep);
+            Motion.RecordStep();
         }
         finally
         {
@@ -250,8 +261,18 @@ public sealed class GameHost : IDisposable
         _pendingStart.RemoveRange(write, _pendingStart.Count - write);
     }
 
+    /// <summary>Faults in game code are logged and the game goes on (the shipped program), or let through (tests).</summary>
+    internal bool GuardsErrors => _logHookErrors;
+
     private void Report(Component c, string hook, Exception e)
-        => Log.Write($"error in {c.GetType().Name}.{hook} on '{c.Object.name}': {e.GetType().Name}: {e.Message}");
+        => ReportError(c, $"{c.GetType().Name}.{hook} on '{c.Object?.name}'", e);
+
+    /// <summary>One "error in" line per culprit and kind of call: a step that throws every frame is told once.</summary>
+    internal void ReportError(object culprit, string what, Exception e)
+    {
+        if (!_reported.Add((culprit, what))) return;
+        Log.Write($"error in {what}: {e.GetType().Name}: {e.Message}");
+    }
 
     // ---------------------------------------------------------------- objects
 
@@ -411,6 +432,7 @@ public sealed class GameHost : IDisposable
         if ((c.Hooks & HookMask.LateFrame) != 0) _lateHooks.Add(c);
         _pendingStart.Add(c);
         Physics.OnComponentAdded(c);
+        Motion.OnComponentAdded(c);
     }
 
     private void AwakeTree(SceneObject obj)
@@ -539,6 +561,7 @@ public sealed class GameHost : IDisposable
             }
             c.Destroyed = true;
             Physics.OnComponentRemoved(c);
+            Motion.OnComponentRemoved(c);
             _hooksDirty = true;
         }
         obj.IsDestroyed = true;

@@ -26,6 +26,13 @@ public static class Layers
     public const int Door = 17;
     /// <summary>Room extent areas: they hear the character and each other.</summary>
     public const int RoomExtent = 18;
+    /// <summary>Coins and potions the character collects by touch.</summary>
+    public const int Pickup = 19;
+    /// <summary>Enemy missiles: they meet the level (to break on walls) and the character, nothing else.</summary>
+    public const int Missile = 20;
+
+    /// <summary>Level pieces with this tag are one-way: jumped through from below, stood on from above.</summary>
+    public const string PlatformTag = "Platform";
 
     public static int LevelMask => LayerMask.Of(Level);
     public static int PlayerMask => LayerMask.Of(Player);
@@ -35,6 +42,7 @@ public static class Layers
 
     public static void Configure(PhysicsWorld physics)
     {
+        physics.PlatformTag = PlatformTag;
         for (int a = 0; a < 32; a++)
             for (int b = a; b < 32; b++)
                 physics.SetLayerCollision(a, b, false);
@@ -51,5 +59,9 @@ public static class Layers
         physics.SetLayerCollision(Door, Player, true);
         physics.SetLayerCollision(RoomExtent, Player, true);
         physics.SetLayerCollision(RoomExtent, RoomExtent, true);
+        physics.SetLayerCollision(Pickup, Player, true);
+        physics.SetLayerCollision(Pickup, Level, true);
+        physics.SetLayerCollision(Missile, Level, true);
+        physics.SetLayerCollision(Missile, Player, true);
     }
 }

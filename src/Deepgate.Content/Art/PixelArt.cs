@@ -15,13 +15,11 @@ namespace Deepgate.Content.Art;
 /// </summary>
 public static class PixelArt
 {
-    public const float PixelsPerUnit = 16f;
-
     public static IEnumerable<Picture> ParseSheet(string text, Palette palette, string source)
     {
         string? name = null;
         var pivot = new Vector2(0.5f, 0.5f);
-        float ppu = PixelsPerUnit;
+        float ppu = Units.PixelsPerUnit;
         var rows = new List<string>();
         int headerLine = 0;
         int lineNo = 0;
@@ -49,14 +47,14 @@ public static class PixelArt
 
     /// <summary>One picture from rows (used by code that composes art).</summary>
     public static Picture FromRows(string name, IReadOnlyList<string> rows, Palette palette, Vector2? pivot = null)
-        => Build(name, rows, pivot ?? new Vector2(0.5f, 0.5f), PixelsPerUnit, palette, name, 0);
+        => Build(name, rows, pivot ?? new Vector2(0.5f, 0.5f), Units.PixelsPerUnit, palette, name, 0);
 
     private static (string, Vector2, float) ParseHeader(string line, string source, int lineNo)
     {
         var parts = line[2..].Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length == 0) throw new FormatException($"{source}:{lineNo}: a picture needs a name after '=='.");
         var pivot = new Vector2(0.5f, 0.5f);
-        float ppu = PixelsPerUnit;
+        float ppu = Units.PixelsPerUnit;
         foreach (var option in parts.Skip(1))
         {
             var kv = option.Split('=', 2);

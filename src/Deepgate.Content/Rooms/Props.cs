@@ -33,14 +33,14 @@ public static class Props
         ['M'] = (r, x, y) => r.Picture("prop.board", r.Floor(x, y), RoomBuilder.Order.BackProps, objectName: "Mission board"),
         ['F'] = (r, x, y) => Forge(r, x, y),
         ['G'] = Gate,
+        ['$'] = Chest,
     };
 
     public static void Torch(RoomBuilder r, int x, int y)
     {
         var torch = r.Picture("prop.torch", r.Floor(x, y) + new Vector3(0f, 0.1f, 0f), RoomBuilder.Order.BackProps, objectName: "Torch");
         var flame = new SceneObject("Flame") { LocalPosition = new Vector3(0f, 0.75f, 0f) };
-        var drawer = flame.Add(new PictureDrawer { picture = ArtLibrary.Get("prop.flame.1"), order = RoomBuilder.Order.BackProps + 1 });
-        _ = drawer;
+        flame.Add(new PictureDrawer { picture = ArtLibrary.Get("prop.flame.1"), order = RoomBuilder.Order.BackProps + 1 });
         var anim = flame.Add(new AnimationController { defaultState = "burn" });
         anim.AddState("burn", new AnimationClip("burn", loop: true)
             .Frames("", 0.11f, ArtLibrary.Get("prop.flame.1"), ArtLibrary.Get("prop.flame.2"), ArtLibrary.Get("prop.flame.3"), ArtLibrary.Get("prop.flame.2")));
@@ -61,8 +61,8 @@ public static class Props
     {
         var forge = r.Picture("prop.forge", r.Floor(x, y), RoomBuilder.Order.BackProps, objectName: "Forge");
         var glow = new SceneObject("Glow") { LocalPosition = new Vector3(-0.25f, 0.5f, 0f) };
+        // A steady glow: a flicker would draw on the game's random numbers and shift every seeded run.
         glow.Add(new Light2D { color = TorchLight, radius = 5f, intensity = 1f });
-        glow.Add(new LightFlicker { baseIntensity = 1f, depth = 0.22f, speed = 1.3f });
         glow.SetParent(forge);
         return forge;
     }
@@ -110,12 +110,19 @@ public static class Props
         glow.SetParent(crystal);
     }
 
+    /// <summary>A chest that shows itself once the mission's objective is done.</summary>
+    public static void Chest(RoomBuilder r, int x, int y)
+    {
+        // Rooms may be built as detached trees, so the chest's tree is built and hung in, not spawned.
+        var chest = Templates.LootTemplates.Chest.Build();
+        chest.SetParent(r.Root);
+        chest.Position = r.Floor(x, y);
+    }
+
     public static void Gate(RoomBuilder r, int x, int y)
     {
         var gate = r.Picture("prop.gate.closed", r.Floor(x, y), RoomBuilder.Order.BackProps, objectName: "Exit gate");
-        gate.tag = "Interactable";
-        gate.layer = Layers.Interactable;
-        var box = gate.Add(new BoxCollider { size = new Vector2(2f, 3f), offset = new Vector2(0f, 1.5f), isTrigger = true });
+        var box = Templates.GateParts.MakeWayOut(gate, Scenes.LobbyScene.Name, dungeonExit: true);
         gate.Add(new entrance
         {
             sr = gate.GetComponent<PictureDrawer>(),

@@ -33,19 +33,40 @@ public sealed class RoomBuilder
         public const int FrontProps = 40;
     }
 
-    private readonly GameHost _host;
+    private readonly GameHost? _host;
+    private readonly bool _surroundings;
 
+    /// <summary>A room built straight into a running game (a scene's one room), rock all round it.</summary>
     public RoomBuilder(GameHost host, RoomMap map, Vector2 origin, SceneObject? parent = null)
+        : this(map, Vector2.Zero, surroundings: true)
     {
         _host = host;
-        Map = map;
-        Origin = origin;
-        Root = host.CreateObject("Room " + map.Name, parent);
         Root.LocalPosition = new Vector3(origin, 0f);
+        _parent = parent;
     }
 
+    /// <summary>
+    /// A room as a detached tree (what a room template builds): the map's lower-left corner sits at
+    /// <paramref name="mapOffset"/> from the root, which is where the room is placed.
+    /// </summary>
+    public RoomBuilder(RoomMap map, Vector2 mapOffset, bool surroundings = false)
+    {
+        Map = map;
+        MapOffset = mapOffset;
+        _surroundings = surroundings;
+        Root = new SceneObject("Room " + map.Name);
+    }
+
+    private readonly SceneObject? _parent;
+
     public RoomMap Map { get; }
-    public Vector2 Origin { get; }
+
+    /// <summary>Where the map's lower-left corner sits relative to the root.</summary>
+    public Vector2 MapOffset { get; }
+
+    /// <summary>The map's lower-left corner in the frame the room is built in.</summary>
+    public Vector2 Origin => new Vector2(Root.LocalPosition.X, Root.LocalPosition.Y) + MapOffset;
+
     public SceneObject Root { get; }
 
     /// <summary>The world position of a tile's bottom-centre (where standing props go).</summary>
@@ -53,6 +74,9 @@ public sealed class RoomBuilder
 
     /// <summary>The world position of a tile's centre.</summary>
     public Vector3 Centre(int x, int y) => new(Origin.X + x + 0.5f, Origin.Y + y + 0.5f, 0f);
+
+    /// <summary>A tile's lower-left corner.</summary>
+    public Vector3 Corner(int x, int y) => new(Origin.X + x, Origin.Y + y, 0f);
 
     public bool IsSolid(int x, int y) => Map.At(x, y) == Solid;
 
@@ -63,43 +87,73 @@ public sealed class RoomBuilder
         return c != Solid && c != Void;
     }
 
-    /// <summary>Stone, the wall behind, platforms and spikes; then each marker through the given makers.</summary>
+    /// <summary>
+    /// Stone, the wall behind, platforms and spikes; then each marker through the given makers. A
+    /// room for a running game joins it at the end, all at once.
+    /// </summary>
     public RoomBuilder Build(IReadOnlyDictionary<char, Action<RoomBuilder, int, int>>? makers = null)
     {
         BuildStone();
-        BuildSurroundings();
+        if (_surroundings) BuildSurroundings();
         BuildBackWall();
         BuildPlatforms();
         BuildSpikes();
-        if (makers is null) return this;
-        for (int y = 0; y < Map.Height; y++)
-            for (int x = 0; x < Map.Width; x++)
-                if (makers.TryGetValue(Map.At(x, y), out var make)) make(this, x, y);
+        if (makers is not null)
+            for (int y = 0; y < Map.Height; y++)
+                for (int x = 0; x < Map.Width; x++)
+                    if (makers.TryGetValue(Map.At(x, y), out var make)) make(this, x, y);
+        if (_host is not null)
+        {
+            if (_parent is not null) Root.SetParent(_parent);
+            else _host.Instantiate(Root);
+        }
         return this;
+    }
+
+    /// <summary>A new empty object in the room (or under one of its objects), at a position in the room's frame.</summary>
+    public SceneObject Child(string name, Vector3 position, SceneObject? parent = null)
+    {
+        var obj = new SceneObject(name);
+        obj.SetParent(parent ?? Root);
+        obj.Position = position;
+        return obj;
     }
 
     public SceneObject Picture(string name, Vector3 position, int order, SceneObject? parent = null, string objectName = "")
     {
-        var obj = _host.CreateObject(objectName.Length > 0 ? objectName : name, parent ?? Root);
-        obj.Position = position;
+        var obj = Child(objectName.Length > 0 ? objectName : name, position, parent);
         obj.Add(new PictureDrawer { picture = ArtLibrary.Get(name), order = order });
         return obj;
+    }
+
+    private static readonly string[] StonePictures =
+        ["tile.wall.1", "tile.wall.2", "tile.wall.3", "tile.wall.4", "tile.wall.top.1", "tile.wall.top.2", "tile.wall.top.3", "tile.wall.bottom"];
+    private static readonly string[] BackPictures = ["tile.back.1", "tile.back.2", "tile.back.3", "tile.back.4"];
+    private static readonly string[] PlankPictures = ["tile.platform.left", "tile.platform.mid", "tile.platform.right"];
+    private static readonly string[] SpikePictures = ["tile.spikes"];
+
+    /// <summary>One tile layer on its own object at the map's corner.</summary>
+    private (SceneObject Obj, TileLayer Layer) Layer(string name, string[] pictures, int order)
+    {
+        var obj = Child(name, Corner(0, 0));
+        var layer = obj.Add(new TileLayer(Math.Max(Map.Width, 1), Math.Max(Map.Height, 1), pictures.Select(ArtLibrary.Get).ToArray()) { order = order });
+        return (obj, layer);
     }
 
     private void BuildStone()
     {
         var solid = Map.Mask(c => c == Solid);
-        var stone = _host.CreateObject("Stone", Root);
+        var (stone, layer) = Layer("Stone", StonePictures, Order.Stone);
         TileGeometry.CreateColliders(stone, solid);
         for (int y = 0; y < Map.Height; y++)
             for (int x = 0; x < Map.Width; x++)
             {
                 if (!solid[x, y]) continue;
-                string name;
-                if (!IsSolid(x, y + 1) && y + 1 < Map.Height) name = "tile.wall.top." + Pick(x, y, 3);
-                else if (!IsSolid(x, y - 1) && y > 0) name = "tile.wall.bottom";
-                else name = "tile.wall." + Pick(x, y, 4);
-                Tile(stone, name, x, y, Order.Stone);
+                int picture;
+                if (!IsSolid(x, y + 1) && y + 1 < Map.Height) picture = 4 + Pick(x, y, 3) - 1;
+                else if (!IsSolid(x, y - 1) && y > 0) picture = 7;
+                else picture = Pick(x, y, 4) - 1;
+                layer[x, y] = picture;
             }
     }
 
@@ -110,7 +164,7 @@ public sealed class RoomBuilder
     private void BuildSurroundings()
     {
         int w = Map.Width, h = Map.Height, m = RockMargin;
-        var rock = _host.CreateObject("Rock", Root);
+        var rock = Child("Rock", Corner(0, 0));
         Rock(rock, "Rock left", -m, -m, m, h + 2 * m);
         Rock(rock, "Rock right", w, -m, m, h + 2 * m);
         Rock(rock, "Rock below", 0, -m, w, m);
@@ -153,33 +207,29 @@ public sealed class RoomBuilder
 
     private void BuildBackWall()
     {
-        var back = _host.CreateObject("Back wall", Root);
+        var (_, layer) = Layer("Back wall", BackPictures, Order.BackWall);
         for (int y = 0; y < Map.Height; y++)
             for (int x = 0; x < Map.Width; x++)
             {
                 if (!IsInside(x, y)) continue;
                 // Mostly plain bricks; the cracked and mossy ones are seasoning.
                 int roll = Hash(x, y) % 20;
-                string name = roll < 12 ? "tile.back.1" : roll < 16 ? "tile.back.2" : roll < 19 ? "tile.back.3" : "tile.back.4";
-                Tile(back, name, x, y, Order.BackWall);
+                layer[x, y] = roll < 12 ? 0 : roll < 16 ? 1 : roll < 19 ? 2 : 3;
             }
     }
 
     private void BuildPlatforms()
     {
-        var platforms = _host.CreateObject("Platforms", Root);
+        var (platforms, layer) = Layer("Platforms", PlankPictures, Order.Platforms);
+        layer.cellOffset = new Vector2(0f, 0.5f);
         foreach (var (start, y, length) in Runs(Platform))
         {
             int end = start + length;
             for (int i = start; i < end; i++)
-            {
-                string name = length == 1 ? "tile.platform.mid" : i == start ? "tile.platform.left" : i == end - 1 ? "tile.platform.right" : "tile.platform.mid";
-                Tile(platforms, name, i, y, Order.Platforms, yOffset: 0.5f);
-            }
-            var plank = _host.CreateObject("Platform", platforms);
-            plank.tag = PhysicsWorld.PlatformTag;
+                layer[i, y] = length == 1 ? 1 : i == start ? 0 : i == end - 1 ? 2 : 1;
+            var plank = Child("Platform", Corner(start, y) + new Vector3(length * 0.5f, 0.85f, 0f), platforms);
+            plank.tag = Layers.PlatformTag;
             plank.layer = Layers.Level;
-            plank.Position = new Vector3(Origin.X + start + length * 0.5f, Origin.Y + y + 0.85f, 0f);
             plank.Add(new BoxCollider { size = new Vector2(length, 0.3f), friction = 0.4f });
         }
     }
@@ -187,14 +237,13 @@ public sealed class RoomBuilder
     /// <summary>Spike tiles, and one hazard for each run of them in a row, so standing across two costs one touch.</summary>
     private void BuildSpikes()
     {
-        var spikes = _host.CreateObject("Spikes", Root);
-        foreach (var (x, y) in Map.Find(Spikes)) Tile(spikes, "tile.spikes", x, y, Order.Props);
+        var (spikes, layer) = Layer("Spikes", SpikePictures, Order.Props);
+        foreach (var (x, y) in Map.Find(Spikes)) layer[x, y] = 0;
         foreach (var (start, y, length) in Runs(Spikes))
         {
-            var hazard = _host.CreateObject("Spike strip", spikes);
+            var hazard = Child("Spike strip", Corner(start, y) + new Vector3(length * 0.5f, 0.2f, 0f), spikes);
             hazard.tag = "obstacle";
             hazard.layer = Layers.Interactable;
-            hazard.Position = new Vector3(Origin.X + start + length * 0.5f, Origin.Y + y + 0.2f, 0f);
             hazard.Add(new BoxCollider { size = new Vector2(length - 0.1f, 0.4f), isTrigger = true });
         }
     }
@@ -213,14 +262,6 @@ public sealed class RoomBuilder
                 yield return (start, y, x - start);
             }
         }
-    }
-
-    private void Tile(SceneObject parent, string picture, int x, int y, int order, float yOffset = 0f)
-    {
-        var tile = new SceneObject(picture);
-        tile.LocalPosition = new Vector3(x, y + yOffset, 0f);
-        tile.Add(new PictureDrawer { picture = ArtLibrary.Get(picture), order = order });
-        tile.SetParent(parent);
     }
 
     /// <summary>A variant 1..n that looks random but stays the same for the same tile.</summary>

@@ -6,6 +6,13 @@ public static class RoomLibrary
     private const string Prefix = "Deepgate.Content.content.rooms.";
     private static readonly Dictionary<string, RoomMap> Cache = new(StringComparer.Ordinal);
 
+    /// <summary>The names of every room map, in order.</summary>
+    public static IEnumerable<string> Names()
+        => typeof(RoomLibrary).Assembly.GetManifestResourceNames()
+            .Where(n => n.StartsWith(Prefix, StringComparison.Ordinal) && n.EndsWith(".room", StringComparison.Ordinal))
+            .Select(n => n[Prefix.Length..^".room".Length])
+            .Order(StringComparer.Ordinal);
+
     public static RoomMap Get(string name)
     {
         lock (Cache)

@@ -6,9 +6,11 @@ namespace Deepgate.Content.Rooms;
 /// </summary>
 public sealed class RoomMap
 {
-    public RoomMap(string name, string[] rows, IReadOnlyDictionary<string, string> settings)
+    public RoomMap(string name, string[] rows, IReadOnlyDictionary<string, string> settings, int[]? rowLines = null, string? file = null)
     {
         Name = name;
+        File = file ?? name + ".room";
+        RowLines = rowLines ?? Enumerable.Range(1, rows.Length).ToArray();
         Rows = rows;
         Settings = settings;
         Width = rows.Length == 0 ? 0 : rows.Max(r => r.Length);
@@ -16,6 +18,12 @@ public sealed class RoomMap
     }
 
     public string Name { get; }
+
+    /// <summary>The file the map came from, for messages.</summary>
+    public string File { get; }
+
+    /// <summary>The file's line number (from 1) of each row.</summary>
+    public int[] RowLines { get; }
     public int Width { get; }
     public int Height { get; }
     public string[] Rows { get; }
@@ -50,6 +58,9 @@ public sealed class RoomMap
         return mask;
     }
 
+    /// <summary>"file line L, column C: what" for a tile in world coordinates, columns counted from 1.</summary>
+    public string Where(int x, int y) => $"{File} line {RowLines[Height - 1 - y]}, column {x + 1}";
+
     public string Setting(string key, string fallback) => Settings.TryGetValue(key, out var v) ? v : fallback;
 
     /// <summary>
@@ -60,6 +71,7 @@ public sealed class RoomMap
     {
         var settings = new Dictionary<string, string>(StringComparer.Ordinal);
         var rows = new List<string>();
+        var lines = new List<int>();
         bool inMap = false;
         int lineNo = 0;
         foreach (var raw in text.Replace("\r", "").Split('\n'))
@@ -72,14 +84,21 @@ public sealed class RoomMap
                 if (line.Length == 0) continue;
                 if (line == "map:") { inMap = true; continue; }
                 int colon = line.IndexOf(':');
-                if (colon <= 0) throw new FormatException($"room '{name}' line {lineNo}: expected \"key: value\" or \"map:\".");
+                if (colon <= 0) throw new FormatException($"{name}.room line {lineNo}: expected \"key: value\" or \"map:\".");
                 settings[line[..colon].Trim()] = line[(colon + 1)..].Trim();
                 continue;
             }
             rows.Add(raw.TrimEnd());
+            lines.Add(lineNo);
         }
-        while (rows.Count > 0 && rows[^1].Length == 0) rows.RemoveAt(rows.Count - 1);
-        if (!inMap || rows.Count == 0) throw new FormatException($"room '{name}' has no map.");
-        return new RoomMap(name, rows.ToArray(), settings);
+        while (rows.Count > 0 && rows[^1].Length == 0)
+        {
+            rows.RemoveAt(rows.Count - 1);
+            lines.RemoveAt(lines.Count - 1);
+        }
+        if (!inMap || rows.Count == 0) throw new FormatException($"{name}.room has no map.");
+        var map = new RoomMap(name, rows.ToArray(), settings, lines.ToArray());
+        RoomMarkers.Check(map);
+        return map;
     }
 }

@@ -33,6 +33,8 @@ public static class Backdrop
             copy.SetParent(layer);
         }
         layer.Add(new paralax { cam = camera, paralaxEffect = factor });
+        // Placed in physics steps after the camera, so drawn between steps like it.
+        layer.Add(new SmoothMotion());
     }
 
     /// <summary>One picture made of several copies side by side, anchored at its lower left.</summary>

@@ -1,7 +1,9 @@
 using Deepgate.Content.Catalogue;
+using Deepgate.Content.Loot;
 using Deepgate.Content.Tuning;
 using Deepgate.Engine;
 using Deepgate.Game.Management;
+using Deepgate.Game.Menus;
 using Deepgate.Game.Progress;
 
 namespace Deepgate.Content.Scenes;
@@ -17,9 +19,11 @@ public static class BootScene
 
     public static void Build(GameHost host)
     {
-        // Read before anything exists, so a broken catalogue, recipe or tuning file stops the start instead of half a game.
+        // Read before anything exists, so a broken catalogue, loot, recipe or tuning file stops the start instead of half a game.
         var catalogue = CatalogueFile.Load();
+        LootFile.Validate(catalogue);
         RecipeFile.Load(catalogue);
+        DungeonPlaces.Resolve(catalogue.missions);
         TuningFile.Load();
 
         var manager = host.CreateObject("Allmanager");
@@ -27,6 +31,7 @@ public static class BootScene
         manager.Add(new SaveManager { eventsnum = EventCount, resnum = catalogue.resources.Length, alld = catalogue });
         manager.AddComponent<Allmanager>();
         manager.Add(catalogue);
+        manager.Add(new SettingsApplier());
         manager.SurviveLoads();
 
         var next = host.Shared<BootPlan>().next;

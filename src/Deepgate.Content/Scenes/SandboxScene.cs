@@ -38,6 +38,7 @@ public static class SandboxScene
         camera.AddComponent<Camera>().background = new Color32(10, 9, 16);
 
         AddPanel(host);
+        host.Spawn(CurtainTemplate.Template, Vector3.Zero);
     }
 
     private static byte Byte(string text) => byte.Parse(text, CultureInfo.InvariantCulture);

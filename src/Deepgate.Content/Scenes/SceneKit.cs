@@ -28,6 +28,7 @@ public static class SceneKit
         var camera = host.Instantiate(CameraTemplate.Build(start + CameraTemplate.Offset));
         Backdrop.Build(host, camera, 0f);
         var hud = host.Spawn(HudTemplate.Template, Vector3.Zero);
+        host.Spawn(CurtainTemplate.Template, Vector3.Zero);
         return new Playable(room, player, hud, camera);
     }
 

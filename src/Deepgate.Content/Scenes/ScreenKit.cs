@@ -5,8 +5,6 @@ using Deepgate.Engine.Animation;
 using Deepgate.Engine.Drawing;
 using Deepgate.Engine.Interface;
 using Deepgate.Engine.Scenes;
-using Deepgate.Game;
-using Deepgate.Game.Loot;
 using Deepgate.Game.Presentation;
 
 namespace Deepgate.Content.Scenes;
@@ -98,14 +96,5 @@ public static class ScreenKit
         thumb.Add(new Image { color = new Color32(134, 132, 152) });
         view = viewObj.Add(new ScrollView { content = content, thumb = thumb.GetComponent<UIRect>(), margin = 6f });
         return content;
-    }
-
-    /// <summary>Make a hall prop something the character uses to open a screen.</summary>
-    public static void OpensScreen(SceneObject prop, AnimationController menu, Vector2 size)
-    {
-        prop.tag = "Interactable";
-        prop.layer = Layers.Interactable;
-        prop.Add(new Engine.Physics.BoxCollider { size = size, offset = new Vector2(0f, size.Y * 0.5f), isTrigger = true });
-        prop.Add(new Interactables { interactionType = 0, menuToActivate = menu });
     }
 }

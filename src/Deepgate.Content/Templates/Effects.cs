@@ -29,7 +29,7 @@ public static class Effects
         var root = new SceneObject("Damage number");
         // Two layers of the same number: a dark one a pixel down and right reads as an outline.
         var shadow = root.AddChild("Shadow");
-        shadow.LocalPosition = new(1f / 16f, -1f / 16f, 0f);
+        shadow.LocalPosition = new(Rig.Px, -Rig.Px, 0f);
         var back = shadow.Add(new WorldText { color = new Color32(20, 16, 24), size = 8f, order = 110 });
         var front = root.Add(new WorldText { color = new Color32(255, 242, 176), size = 8f, order = 111 });
         root.Add(new DamagePoints { text1 = front, text2 = back });
@@ -37,7 +37,7 @@ public static class Effects
     });
 
     /// <summary>A one-shot burst that removes itself when done; its numbers come from the tuning file.</summary>
-    private static Template Burst(string name, Color32[] colors, int? order = null) => new(name, () =>
+    internal static Template Burst(string name, Color32[] colors, int? order = null) => new(name, () =>
     {
         var root = new SceneObject(name);
         var burst = Tuned(name, new ParticleBurst { colors = colors, destroyWhenDone = true, playOnStart = true });

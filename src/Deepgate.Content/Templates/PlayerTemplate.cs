@@ -112,11 +112,8 @@ public static class PlayerTemplate
             atackPoses[type] = point;
         }
 
-        var headpos = head;
-
         var ultFx = Node(root, "Ult slashes", 18f, 16f);
-        var ultDrawer = ultFx.Add(new PictureDrawer { picture = Pic("fx.slash.1"), order = 30, shown = false });
-        _ = ultDrawer;
+        ultFx.Add(new PictureDrawer { picture = Pic("fx.slash.1"), order = 30, shown = false });
         var ultAnim = ultFx.Add(new AnimationController());
         ultAnim.AddState("ult1", UltSlashes());
 
@@ -159,7 +156,7 @@ public static class PlayerTemplate
             torso2 = sleeve,
             torsoLines = torsoLines,
             torso2Lines = sleeveLines,
-            headpos = headpos,
+            headpos = head,
             particleFall = Effects.Dust,
             particleDealDamage = Effects.HitSpark,
         });

@@ -8,7 +8,7 @@ namespace Deepgate.Content.Templates;
 /// <summary>Small helpers for building character rigs out of pictures.</summary>
 internal static class Rig
 {
-    public const float Px = 1f / 16f;
+    public const float Px = 1f / Units.PixelsPerUnit;
 
     public static Picture Pic(string name) => ArtLibrary.Get(name);
 

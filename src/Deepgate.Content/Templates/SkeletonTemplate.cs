@@ -17,6 +17,7 @@ public static class SkeletonTemplate
     {
         var tuning = TuningFile.Enemy("Heavy skeleton");
         var (root, body, _, enemy) = EnemyParts.Make("Heavy skeleton", new Vector2(1.0f, 2.3f), "skeleton.idle.1", tuning, 2.8f, Effects.BoneBurst);
+        LootTemplates.Dropper(root, enemy, "skeleton");
 
         var anim = root.Add(new AnimationController { defaultState = "skeletonanimidle" });
         anim.AddState("skeletonanimidle", new AnimationClip("skeletonanimidle", loop: true).Frames("Body", 0.5f, Pic("skeleton.idle.1"), Pic("skeleton.idle.2")));

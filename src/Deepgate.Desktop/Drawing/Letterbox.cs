@@ -1,4 +1,5 @@
 using System.Numerics;
+using Deepgate.Engine.Drawing;
 
 namespace Deepgate.Desktop.Drawing;
 
@@ -9,15 +10,12 @@ namespace Deepgate.Desktop.Drawing;
 /// </summary>
 public readonly record struct Letterbox(float Scale, float X, float Y, float Width, float Height)
 {
-    public const int CanvasWidth = 960;
-    public const int CanvasHeight = 540;
-
     public static Letterbox Fit(int windowWidth, int windowHeight)
     {
-        if (windowWidth <= 0 || windowHeight <= 0) return new Letterbox(1f, 0f, 0f, CanvasWidth, CanvasHeight);
-        float fit = MathF.Min((float)windowWidth / CanvasWidth, (float)windowHeight / CanvasHeight);
+        if (windowWidth <= 0 || windowHeight <= 0) return new Letterbox(1f, 0f, 0f, Units.ScreenWidth, Units.ScreenHeight);
+        float fit = MathF.Min((float)windowWidth / Units.ScreenWidth, (float)windowHeight / Units.ScreenHeight);
         float scale = fit >= 1f ? MathF.Floor(fit) : fit;
-        float width = MathF.Round(CanvasWidth * scale), height = MathF.Round(CanvasHeight * scale);
+        float width = MathF.Round(Units.ScreenWidth * scale), height = MathF.Round(Units.ScreenHeight * scale);
         // Whole-pixel offsets keep the texels on the window's pixel grid.
         float x = MathF.Floor((windowWidth - width) * 0.5f), y = MathF.Floor((windowHeight - height) * 0.5f);
         return new Letterbox(scale, x, y, width, height);
@@ -25,12 +23,12 @@ public readonly record struct Letterbox(float Scale, float X, float Y, float Wid
 
     /// <summary>A window point in canvas pixels (it may lie outside the canvas, on a bar).</summary>
     public Vector2 ToCanvas(Vector2 window)
-        => new((window.X - X) * CanvasWidth / Width, (window.Y - Y) * CanvasHeight / Height);
+        => new((window.X - X) * Units.ScreenWidth / Width, (window.Y - Y) * Units.ScreenHeight / Height);
 
     /// <summary>A window point in canvas pixels, and whether it lies on the canvas rather than on a bar.</summary>
     public bool TryToCanvas(Vector2 window, out Vector2 canvas)
     {
         canvas = ToCanvas(window);
-        return canvas.X >= 0f && canvas.Y >= 0f && canvas.X < CanvasWidth && canvas.Y < CanvasHeight;
+        return canvas.X >= 0f && canvas.Y >= 0f && canvas.X < Units.ScreenWidth && canvas.Y < Units.ScreenHeight;
     }
 }

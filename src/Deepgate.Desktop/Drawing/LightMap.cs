@@ -21,7 +21,7 @@ internal sealed class LightMap : IDisposable
 
     public LightMap()
     {
-        _target = Raylib.LoadRenderTexture(Letterbox.CanvasWidth / Downscale, Letterbox.CanvasHeight / Downscale);
+        _target = Raylib.LoadRenderTexture(Units.ScreenWidth / Downscale, Units.ScreenHeight / Downscale);
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         _spot = MakeSpot();
     }
@@ -63,7 +63,8 @@ internal sealed class LightMap : IDisposable
         for (int i = 0; i < count; i++)
         {
             var light = _lights[i];
-            var at = light.WorldPosition;
+            // A torch in a hand moves with the hand, between physics steps too.
+            var at = light.WorldPosition + (light.Object.Host?.Motion.OffsetOf(light.Object) ?? Vector2.Zero);
             float r = light.radius;
             if (at.X + r < view.Min.X || at.X - r > view.Max.X || at.Y + r < view.Min.Y || at.Y - r > view.Max.Y) continue;
             var screen = camera.WorldToScreen(at) / Downscale;
@@ -84,7 +85,7 @@ internal sealed class LightMap : IDisposable
     {
         BlendFactors.BeginDoubleMultiply();
         var source = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
-        Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(0, 0, Letterbox.CanvasWidth, Letterbox.CanvasHeight), Vector2.Zero, 0f, Color.White);
+        Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(0, 0, Units.ScreenWidth, Units.ScreenHeight), Vector2.Zero, 0f, Color.White);
         Raylib.EndBlendMode();
     }
 

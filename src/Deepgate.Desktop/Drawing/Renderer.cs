@@ -26,9 +26,12 @@ internal sealed class Renderer : IDisposable
     private readonly List<DrawItem> _items = new(1024);
     private readonly List<UIDrawItem> _interface = new(256);
 
+    private string? _toast;
+    private long _toastUntil;
+
     public Renderer()
     {
-        _canvas = Raylib.LoadRenderTexture(Letterbox.CanvasWidth, Letterbox.CanvasHeight);
+        _canvas = Raylib.LoadRenderTexture(Units.ScreenWidth, Units.ScreenHeight);
         Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Point);
         _font = new FontAtlas(PixelFont.Default, _textures);
     }
@@ -63,17 +66,18 @@ internal sealed class Renderer : IDisposable
         PicturesDrawn = 0;
         if (camera is not null)
         {
-            registry.GatherVisible(_items);
+            registry.GatherVisible(_items, camera.ViewBounds);
             for (int i = 0; i < _items.Count; i++)
             {
                 var item = _items[i];
-                if (item.Kind == DrawKind.Picture) DrawPicture((PictureDrawer)item.Component, camera);
+                if (item.Kind == DrawKind.Picture) DrawPicture((PictureDrawer)item.Component, camera, host.Motion);
+                else if (item.Kind == DrawKind.Tiles) DrawTiles((TileLayer)item.Component, camera);
                 else if (item.Kind == DrawKind.Particles) DrawParticles((ParticleBurst)item.Component, camera);
             }
             if (lit) _lights.Apply();
             // Texts float over the light so a number or a name reads in the dark too.
             for (int i = 0; i < _items.Count; i++)
-                if (_items[i].Kind == DrawKind.Text) DrawWorldText((WorldText)_items[i].Component, camera);
+                if (_items[i].Kind == DrawKind.Text) DrawWorldText((WorldText)_items[i].Component, camera, host.Motion);
         }
 
         host.UI.GatherDrawn(_interface);
@@ -98,7 +102,31 @@ internal sealed class Renderer : IDisposable
 
         if (host.Ads is LocalAds { IsShowing: true } ads) DrawAdCard(ads);
         if (paused) DrawPaused();
+        DrawToast();
         Raylib.EndTextureMode();
+    }
+
+    /// <summary>A short line at the bottom of the screen for a moment (the window's own news, like a screenshot taken).</summary>
+    public void Toast(string line, float seconds = 1.8f)
+    {
+        _toast = line;
+        _toastUntil = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(seconds * System.Diagnostics.Stopwatch.Frequency);
+    }
+
+    private void DrawToast()
+    {
+        if (_toast is null) return;
+        if (System.Diagnostics.Stopwatch.GetTimestamp() > _toastUntil)
+        {
+            _toast = null;
+            return;
+        }
+        const int scale = 2;
+        float width = _font.Font.Measure(_toast) * scale;
+        var box = new Rectangle((Units.ScreenWidth - width) * 0.5f - 12f, Units.ScreenHeight - 150f, width + 24f, PixelFont.CellHeight * scale + 14f);
+        Raylib.DrawRectangleRec(box, new Color(20, 16, 24, 210));
+        Raylib.DrawRectangleLinesEx(box, 2, new Color(190, 140, 40, 255));
+        Centered(_toast, box.Y + 7f, scale, new Color(238, 230, 200, 255));
     }
 
     /// <summary>Puts the virtual screen into the window (between BeginDrawing and EndDrawing).</summary>
@@ -106,14 +134,14 @@ internal sealed class Renderer : IDisposable
     {
         Raylib.ClearBackground(Color.Black);
         BlendFactors.BeginCopy();
-        var source = new Rectangle(0, 0, Letterbox.CanvasWidth, -Letterbox.CanvasHeight);
+        var source = new Rectangle(0, 0, Units.ScreenWidth, -Units.ScreenHeight);
         Raylib.DrawTexturePro(_canvas.Texture, source, new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, Color.White);
         Raylib.EndBlendMode();
     }
 
     // ---------------------------------------------------------------- world
 
-    private void DrawPicture(PictureDrawer drawer, Camera camera)
+    private void DrawPicture(PictureDrawer drawer, Camera camera, MotionInterpolation motion)
     {
         var picture = drawer.picture!;
         var m = drawer.WorldMatrix;
@@ -138,7 +166,7 @@ internal sealed class Renderer : IDisposable
         float w = picture.Width * MathF.Abs(sx) * ppu, h = picture.Height * MathF.Abs(sy) * ppu;
         if (w <= 0f || h <= 0f) return;
         bool flipX = sx < 0f, flipY = sy < 0f;
-        var at = camera.WorldToScreen(new Vector2(m.M31, m.M32));
+        var at = camera.WorldToScreen(new Vector2(m.M31, m.M32) + motion.OffsetOf(drawer.Object));
         var pivot = picture.Pivot;
         var origin = new Vector2((flipX ? 1f - pivot.X : pivot.X) * w, (flipY ? pivot.Y : 1f - pivot.Y) * h);
         var region = _textures.Get(picture);
@@ -150,14 +178,14 @@ internal sealed class Renderer : IDisposable
         {
             // Upright pictures sit on whole pixels, so edges stay crisp while things move.
             float left = MathF.Round(at.X - origin.X), top = MathF.Round(at.Y - origin.Y);
-            if (left > Letterbox.CanvasWidth || top > Letterbox.CanvasHeight || left + w < 0f || top + h < 0f) return;
+            if (left > Units.ScreenWidth || top > Units.ScreenHeight || left + w < 0f || top + h < 0f) return;
             dest = new Rectangle(left, top, w, h);
             origin = Vector2.Zero;
         }
         else
         {
             float reach = w + h;
-            if (at.X - reach > Letterbox.CanvasWidth || at.Y - reach > Letterbox.CanvasHeight || at.X + reach < 0f || at.Y + reach < 0f) return;
+            if (at.X - reach > Units.ScreenWidth || at.Y - reach > Units.ScreenHeight || at.X + reach < 0f || at.Y + reach < 0f) return;
             dest = new Rectangle(at.X, at.Y, w, h);
         }
 
@@ -174,10 +202,33 @@ internal sealed class Renderer : IDisposable
         PicturesDrawn++;
     }
 
+    /// <summary>Only the cells in view; each picture on whole pixels, like an upright picture.</summary>
+    private void DrawTiles(TileLayer layer, Camera camera)
+    {
+        var (x0, y0, x1, y1) = layer.CellsWithin(camera.ViewBounds);
+        if (x1 < x0 || y1 < y0) return;
+        float ppu = camera.PixelsPerUnit;
+        var corner = camera.WorldToScreen(layer.Object.PlanePosition + layer.cellOffset);
+        var tint = layer.color.ToDevice();
+        for (int y = y0; y <= y1; y++)
+            for (int x = x0; x <= x1; x++)
+            {
+                var picture = layer.PictureAt(x, y);
+                if (picture is null) continue;
+                float scale = ppu / picture.PixelsPerUnit;
+                float w = picture.Width * scale, h = picture.Height * scale;
+                float left = MathF.Round(corner.X + x * ppu - picture.Pivot.X * w);
+                float top = MathF.Round(corner.Y - y * ppu - (1f - picture.Pivot.Y) * h);
+                var region = _textures.Get(picture);
+                Raylib.DrawTexturePro(region.Texture, region.Source, new Rectangle(left, top, w, h), Vector2.Zero, 0f, tint);
+                PicturesDrawn++;
+            }
+    }
+
     private static void DrawParticles(ParticleBurst burst, Camera camera)
     {
         var particles = burst.Particles;
-        float ppu = camera.PixelsPerUnit / 16f;
+        float ppu = camera.PixelsPerUnit / Units.PixelsPerUnit;
         float size = MathF.Max(1f, MathF.Round(burst.size * ppu));
         float half = size * 0.5f;
         for (int i = 0; i < particles.Length; i++)
@@ -185,18 +236,18 @@ internal sealed class Renderer : IDisposable
             ref readonly var p = ref particles[i];
             var at = camera.WorldToScreen(p.Position);
             float x = MathF.Round(at.X - half), y = MathF.Round(at.Y - half);
-            if (x > Letterbox.CanvasWidth || y > Letterbox.CanvasHeight || x + size < 0f || y + size < 0f) continue;
+            if (x > Units.ScreenWidth || y > Units.ScreenHeight || x + size < 0f || y + size < 0f) continue;
             Raylib.DrawRectangleRec(new Rectangle(x, y, size, size), burst.ColorOf(p).ToDevice());
         }
     }
 
-    private void DrawWorldText(WorldText text, Camera camera)
+    private void DrawWorldText(WorldText text, Camera camera, MotionInterpolation motion)
     {
-        float height = text.size * camera.PixelsPerUnit / 16f * MathF.Abs(text.Object.Scale.Y);
+        float height = text.size * camera.PixelsPerUnit / Units.PixelsPerUnit * MathF.Abs(text.Object.Scale.Y);
         int scale = FontAtlas.ScaleFor(height);
         var line = text.text.AsSpan();
         float width = _font.Font.Measure(line) * scale;
-        var at = camera.WorldToScreen(text.WorldPosition);
+        var at = camera.WorldToScreen(text.WorldPosition + motion.OffsetOf(text.Object));
         float x = text.alignment switch
         {
             TextAlignment.Left => at.X,
@@ -204,7 +255,7 @@ internal sealed class Renderer : IDisposable
             _ => at.X - width * 0.5f,
         };
         float y = at.Y - PixelFont.CellHeight * scale * 0.5f;
-        if (x > Letterbox.CanvasWidth || y > Letterbox.CanvasHeight || x + width < 0f || y + PixelFont.CellHeight * scale < 0f) return;
+        if (x > Units.ScreenWidth || y > Units.ScreenHeight || x + width < 0f || y + PixelFont.CellHeight * scale < 0f) return;
         _font.DrawLineShadowed(line, new Vector2(x, y), scale, text.color.ToDevice());
     }
 
@@ -301,7 +352,7 @@ internal sealed class Renderer : IDisposable
 
     private void DrawAdCard(LocalAds ads)
     {
-        Raylib.DrawRectangle(0, 0, Letterbox.CanvasWidth, Letterbox.CanvasHeight, new Color(10, 8, 16, 235));
+        Raylib.DrawRectangle(0, 0, Units.ScreenWidth, Units.ScreenHeight, new Color(10, 8, 16, 235));
         var panel = new Rectangle(240, 150, 480, 240);
         Raylib.DrawRectangleRec(panel, new Color(32, 30, 42, 255));
         Raylib.DrawRectangleLinesEx(panel, 4, new Color(190, 140, 40, 255));
@@ -315,14 +366,14 @@ internal sealed class Renderer : IDisposable
 
     private void DrawPaused()
     {
-        Raylib.DrawRectangle(0, 0, Letterbox.CanvasWidth, Letterbox.CanvasHeight, new Color(0, 0, 0, 150));
+        Raylib.DrawRectangle(0, 0, Units.ScreenWidth, Units.ScreenHeight, new Color(0, 0, 0, 150));
         Centered("Paused", 250, 4, new Color(255, 242, 176, 255));
     }
 
     private void Centered(string line, float y, int scale, Color color)
     {
         float width = _font.Font.Measure(line) * scale;
-        _font.DrawLineShadowed(line, new Vector2((Letterbox.CanvasWidth - width) * 0.5f, y), scale, color);
+        _font.DrawLineShadowed(line, new Vector2((Units.ScreenWidth - width) * 0.5f, y), scale, color);
     }
 
     public void Dispose()

@@ -7,6 +7,7 @@ using Deepgate.Engine;
 using Deepgate.Engine.Ads;
 using Deepgate.Engine.Storage;
 using Raylib_cs;
+using Deepgate.Engine.Drawing;
 
 namespace Deepgate.Desktop.Windowing;
 
@@ -68,7 +69,7 @@ public sealed class GameWindow : IRunLoop, IDisposable
         Raylib.SetConfigFlags(flags);
         // raylib reports every step of start-up; only real trouble is worth the console.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        Raylib.InitWindow(Letterbox.CanvasWidth, Letterbox.CanvasHeight, settings.Title);
+        Raylib.InitWindow(Units.ScreenWidth, Units.ScreenHeight, settings.Title);
         if (!Raylib.IsWindowReady())
         {
             errors.WriteLine(NoDisplayMessage);
@@ -110,8 +111,8 @@ public sealed class GameWindow : IRunLoop, IDisposable
         if (height is int onlyH) return (Math.Max(1, onlyH * 16 / 9), onlyH);
         if (placement.Width is int pw && placement.Height is int ph)
             return (Math.Clamp(pw, MinWidth, Math.Max(MinWidth, monitorWidth)), Math.Clamp(ph, MinHeight, Math.Max(MinHeight, monitorHeight)));
-        int k = Math.Max(1, (int)Math.Min(monitorWidth * 0.9 / Letterbox.CanvasWidth, monitorHeight * 0.9 / Letterbox.CanvasHeight));
-        return (Letterbox.CanvasWidth * k, Letterbox.CanvasHeight * k);
+        int k = Math.Max(1, (int)Math.Min(monitorWidth * 0.9 / Units.ScreenWidth, monitorHeight * 0.9 / Units.ScreenHeight));
+        return (Units.ScreenWidth * k, Units.ScreenHeight * k);
     }
 
     /// <summary>Whether a window at this place would show its title bar on some monitor (one may have been unplugged).</summary>
@@ -180,11 +181,14 @@ public sealed class GameWindow : IRunLoop, IDisposable
                 host.Frame(dt);
                 if (host.Ads is LocalAds shown) shown.Tick(dt, input.AnyPressed);
             }
-            _audio.Drain(host.Audio);
+            try { _audio.Drain(host.Audio); }
+            catch (Exception e) when (Failed("audio", e)) { }
 
-            _renderer.Draw(host, paused);
+            try { _renderer.Draw(host, paused); }
+            catch (Exception e) when (Failed("drawing", e)) { }
             Raylib.BeginDrawing();
-            _renderer.Present(box);
+            try { _renderer.Present(box); }
+            catch (Exception e) when (Failed("drawing to the window", e)) { }
             bool lastFrame = frameLimit == 1;
             if (lastFrame && _settings.ScreenshotPath is { } path) SaveScreenshot(path);
             if (input.ScreenshotPressed) TakeScreenshot();
@@ -206,6 +210,16 @@ public sealed class GameWindow : IRunLoop, IDisposable
         return 0;
     }
 
+    private readonly HashSet<string> _failedSteps = [];
+
+    /// <summary>A window step that threw, guarded like the game's hooks: told once, skipped, the window goes on.</summary>
+    private bool Failed(string what, Exception e)
+    {
+        if (e is OutOfMemoryException) return false;
+        if (_failedSteps.Add(what)) _log.Write($"error in the window's {what}: {e.GetType().Name}: {e.Message}");
+        return true;
+    }
+
     private void ToggleFullscreen()
     {
         Raylib.ToggleBorderlessWindowed();
@@ -221,10 +235,20 @@ public sealed class GameWindow : IRunLoop, IDisposable
         _placement = _placement with { X = x, Y = y, Width = w, Height = h };
     }
 
-    private void SaveScreenshot(string path)
+    private bool SaveScreenshot(string path)
     {
-        if (ScreenCapture.Save(path)) _log.Write($"screenshot: {path}");
-        else _log.Write($"screenshot: could not write {path}");
+        try
+        {
+            bool saved = ScreenCapture.Save(path);
+            _log.Write(saved ? $"screenshot: {path}" : $"screenshot: could not write {path}");
+            return saved;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // A folder that cannot be made costs the picture, not the game.
+            _log.Write($"screenshot: could not write {path}: {e.Message}");
+            return false;
+        }
     }
 
     private void TakeScreenshot()
@@ -233,11 +257,13 @@ public sealed class GameWindow : IRunLoop, IDisposable
         try
         {
             Directory.CreateDirectory(folder);
-            SaveScreenshot(ScreenCapture.NextPath(folder, DateTime.Now));
+            if (SaveScreenshot(ScreenCapture.NextPath(folder, DateTime.Now))) _renderer.Toast("Screenshot saved");
+            else _renderer.Toast("The screenshot could not be saved");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Write($"screenshot: the folder {folder} cannot be written: {e.Message}");
+            _renderer.Toast("The screenshot could not be saved");
         }
     }
 

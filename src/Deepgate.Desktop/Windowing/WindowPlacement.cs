@@ -43,7 +43,8 @@ public sealed record WindowPlacement
     {
         var placement = new WindowPlacement();
         if (string.IsNullOrWhiteSpace(text)) return placement;
-        foreach (var raw in text.Split('\n'))
+        // An editor may start the file with a byte order mark; it is not part of the first name.
+        foreach (var raw in text.TrimStart('\uFEFF').Split('\n'))
         {
             int eq = raw.IndexOf('=');
             if (eq < 0) continue;

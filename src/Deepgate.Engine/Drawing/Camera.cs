@@ -9,15 +9,19 @@ namespace Deepgate.Engine.Drawing;
 /// </summary>
 public sealed class Camera : Component, IRegistryEntry
 {
-    public const int ScreenWidth = 960;
-    public const int ScreenHeight = 540;
     public const string MainTag = "MainCamera";
 
     /// <summary>World units visible vertically; the default shows 16-pixel tiles at twice their size.</summary>
-    public float viewHeight = ScreenHeight / 16f / 2f;
+    public float viewHeight = Units.ScreenHeight / Units.PixelsPerUnit / 2f;
 
     /// <summary>Added to the view centre when drawing; shake animations move it, the follow code never does.</summary>
     public Vector2 shake;
+
+    /// <summary>A knock the presentation adds (a hit taken), on top of the shake animations.</summary>
+    public Vector2 jolt;
+
+    /// <summary>How much of the shake and the jolt is drawn: 0 when the player turned screen shake off.</summary>
+    public float shakeScale = 1f;
 
     public Color32 background = new(14, 12, 20);
 
@@ -28,15 +32,15 @@ public sealed class Camera : Component, IRegistryEntry
 
     public bool IsLive => enabled && !Destroyed && Object.ActiveCached;
 
-    public float ViewWidth => viewHeight * ScreenWidth / ScreenHeight;
+    public float ViewWidth => viewHeight * Units.ScreenWidth / Units.ScreenHeight;
 
     /// <summary>Screen pixels per world unit.</summary>
-    public float PixelsPerUnit => viewHeight > 0f ? ScreenHeight / viewHeight : 0f;
+    public float PixelsPerUnit => viewHeight > 0f ? Units.ScreenHeight / viewHeight : 0f;
 
-    /// <summary>The world point at the middle of the screen, shake included.</summary>
+    /// <summary>The world point at the middle of the screen, shake included, between the camera's last two step poses.</summary>
     public Vector2 ViewCenter
     {
-        get => Object.PlanePosition + shake;
+        get => Object.PlanePosition + (shake + jolt) * shakeScale + (Object.Host?.Motion.OffsetOf(Object) ?? Vector2.Zero);
     }
 
     public Bounds2 ViewBounds
@@ -53,14 +57,14 @@ public sealed class Camera : Component, IRegistryEntry
     public Vector2 WorldToScreen(Vector2 world)
     {
         var d = (world - ViewCenter) * PixelsPerUnit;
-        return new Vector2(ScreenWidth * 0.5f + d.X, ScreenHeight * 0.5f - d.Y);
+        return new Vector2(Units.ScreenWidth * 0.5f + d.X, Units.ScreenHeight * 0.5f - d.Y);
     }
 
     public Vector2 ScreenToWorld(Vector2 screen)
     {
         float ppu = PixelsPerUnit;
         if (ppu <= 0f) return ViewCenter;
-        return ViewCenter + new Vector2(screen.X - ScreenWidth * 0.5f, ScreenHeight * 0.5f - screen.Y) / ppu;
+        return ViewCenter + new Vector2(screen.X - Units.ScreenWidth * 0.5f, Units.ScreenHeight * 0.5f - screen.Y) / ppu;
     }
 
     protected override void Awake()

@@ -19,4 +19,5 @@ public readonly struct DrawItem
     public PictureDrawer? Drawer => Component as PictureDrawer;
     public ParticleBurst? Burst => Component as ParticleBurst;
     public WorldText? Text => Component as WorldText;
+    public TileLayer? Tiles => Component as TileLayer;
 }

@@ -5,4 +5,5 @@ public enum DrawKind
     Picture,
     Particles,
     Text,
+    Tiles,
 }

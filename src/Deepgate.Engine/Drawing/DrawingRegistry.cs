@@ -17,6 +17,7 @@ public sealed class DrawingRegistry
     private readonly ComponentSet<WorldText> _texts = new();
     private readonly ComponentSet<Light2D> _lights = new();
     private readonly ComponentSet<Camera> _cameras = new();
+    private readonly ComponentSet<TileLayer> _tiles = new();
     private Rand? _effects;
     private DrawItem[] _sortItems = new DrawItem[256];
     private long[] _sortKeys = new long[256];
@@ -27,6 +28,7 @@ public sealed class DrawingRegistry
     public IReadOnlyList<WorldText> Texts => _texts;
     public IReadOnlyList<Light2D> Lights => _lights;
     public IReadOnlyList<Camera> Cameras => _cameras;
+    public IReadOnlyList<TileLayer> TileLayers => _tiles;
 
     /// <summary>
     /// The live camera on the object tagged "MainCamera" (or below it), else the first live camera
@@ -49,16 +51,31 @@ public sealed class DrawingRegistry
     }
 
     /// <summary>
-    /// Pictures, particle bursts and texts drawn this frame, back to front: by order, then pictures
-    /// before particles before texts, then in the order they joined.
+    /// Pictures, particle bursts, texts and tile layers drawn this frame, back to front: by order,
+    /// then pictures before particles before texts before tiles, then in the order they joined.
     /// </summary>
-    public int GatherVisible(List<DrawItem> results)
+    public int GatherVisible(List<DrawItem> results) => Gather(results, null);
+
+    /// <summary>
+    /// As <see cref="GatherVisible(List{DrawItem})"/>, leaving out pictures and tile layers whose
+    /// box lies wholly outside the view, so what is off screen is never sorted or drawn.
+    /// </summary>
+    public int GatherVisible(List<DrawItem> results, Bounds2 view) => Gather(results, view);
+
+    private int Gather(List<DrawItem> results, Bounds2? view)
     {
         _sortCount = 0;
+        bool cull = view.HasValue;
+        var box = view.GetValueOrDefault();
         for (int i = 0; i < _drawers.Count; i++)
         {
             var d = _drawers[i];
-            if (d.IsDrawn) Stage(DrawKind.Picture, d, d.order, Joined(d));
+            if (d.IsDrawn && (!cull || d.WorldBounds.Overlaps(box))) Stage(DrawKind.Picture, d, d.order, Joined(d));
+        }
+        for (int i = 0; i < _tiles.Count; i++)
+        {
+            var t = _tiles[i];
+            if (t.IsDrawn && (!cull || t.WorldBounds.Overlaps(box))) Stage(DrawKind.Tiles, t, t.order, Joined(t));
         }
         for (int i = 0; i < _bursts.Count; i++)
         {
@@ -120,6 +137,8 @@ public sealed class DrawingRegistry
     internal void Add(Light2D l) => _lights.Add(l);
     internal void Remove(Light2D l) => _lights.Remove(l);
     internal void Add(Camera c) => _cameras.Add(c);
+    internal void Add(TileLayer t) => _tiles.Add(t);
+    internal void Remove(TileLayer t) => _tiles.Remove(t);
     internal void Remove(Camera c) => _cameras.Remove(c);
 
     private static long Joined<T>(T entry) where T : IRegistryEntry => entry.RegistrationOrder;

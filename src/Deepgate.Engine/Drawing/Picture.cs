@@ -8,7 +8,7 @@ namespace Deepgate.Engine.Drawing;
 /// </summary>
 public sealed partial class Picture
 {
-    public Picture(string name, int width, int height, Color32[] pixels, Vector2? pivot = null, float pixelsPerUnit = 16f)
+    public Picture(string name, int width, int height, Color32[] pixels, Vector2? pivot = null, float pixelsPerUnit = Units.PixelsPerUnit)
     {
         if (width <= 0 || height <= 0) throw new ArgumentException($"Picture '{name}' needs a positive size.");
         if (pixels.Length != width * height) throw new ArgumentException($"Picture '{name}' has {pixels.Length} pixels for {width}×{height}.");

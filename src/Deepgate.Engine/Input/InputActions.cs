@@ -205,6 +205,8 @@ public sealed class InputActions
         ResetToDefaults();
         var problems = new List<string>();
         if (string.IsNullOrWhiteSpace(text)) return problems;
+        // An editor may start the file with a byte order mark; it is not part of the first name.
+        text = text.TrimStart('\uFEFF');
 
         var seen = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
         var read = new List<InputBinding>();

@@ -63,7 +63,7 @@ public sealed class Button : Component
     {
         bool first = _held == PressSource.None;
         _held |= source;
-        if (first) onPress?.Invoke();
+        if (first) Call(onPress, "press");
     }
 
     /// <summary>Let go of one source; the release event comes when the last one lets go.</summary>
@@ -72,9 +72,22 @@ public sealed class Button : Component
         if ((_held & source) == 0) return false;
         _held &= ~source;
         // A destroyed button's handlers may point at objects that are gone too.
-        if (_held == PressSource.None && !Destroyed) onRelease?.Invoke();
+        if (_held == PressSource.None && !Destroyed) Call(onRelease, "release");
         return true;
     }
 
-    internal void Click() => onClick?.Invoke();
+    internal void Click() => Call(onClick, "click");
+
+    // A handler that throws is reported and that one call dropped; the interface goes on.
+    private void Call(Action? handler, string what)
+    {
+        if (handler is null) return;
+        if (Object.Host is not { GuardsErrors: true } host)
+        {
+            handler();
+            return;
+        }
+        try { handler(); }
+        catch (Exception e) { host.ReportError(this, $"Button.{what} on '{Object.name}'", e); }
+    }
 }

@@ -1,4 +1,5 @@
 using Deepgate.Engine.Scenes;
+using Deepgate.Engine.Drawing;
 
 namespace Deepgate.Engine.Interface;
 
@@ -10,17 +11,17 @@ namespace Deepgate.Engine.Interface;
 /// </summary>
 public sealed class Canvas : Component
 {
-    public const float ReferenceWidth = 960f;
-    public const float ReferenceHeight = 540f;
-
     /// <summary>The whole canvas.</summary>
-    public static CanvasRect Screen => new(0f, 0f, ReferenceWidth, ReferenceHeight);
+    public static CanvasRect Screen => new(0f, 0f, Units.ScreenWidth, Units.ScreenHeight);
 
     /// <summary>Draw and pointer order: higher lies on top; equal orders stack in creation order.</summary>
     public int order;
 
     /// <summary>Esc or the pad's B was pressed; the topmost canvas with a handler is told, the game decides.</summary>
     public Action? onBack;
+
+    /// <summary>Whether the canvas wants back now (always when unset): a closed screen lets Esc through to the pause.</summary>
+    public Func<bool>? takesBack;
 
     /// <summary>Tab left (−1) or right (+1) was pressed; the topmost canvas with a handler is told.</summary>
     public Action<int>? onTab;

@@ -341,10 +341,15 @@ public sealed class InterfaceSystem
         for (int i = _canvases.Count - 1; i >= 0; i--)
         {
             var c = _canvases[i];
-            if (c.IsLive && c.onBack is { } back)
+            if (c.IsLive && c.onBack is { } back && (c.takesBack?.Invoke() ?? true))
             {
                 _backFrame = _host.Time.FrameCount;
-                back();
+                if (!_host.GuardsErrors) back();
+                else
+                {
+                    try { back(); }
+                    catch (Exception e) { _host.ReportError(c, $"Canvas.back on '{c.Object.name}'", e); }
+                }
                 return;
             }
         }

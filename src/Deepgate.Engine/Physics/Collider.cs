@@ -64,8 +64,6 @@ public abstract class Collider : Component
 
     internal bool IsLive => enabled && !Destroyed && Object.ActiveCached && (Attached is null || Attached.IsLive);
 
-    internal bool IsPlatform => Object.tag == PhysicsWorld.PlatformTag;
-
     internal int PartIndex(Fixture fixture)
     {
         for (int i = 0; i < PartCount; i++)

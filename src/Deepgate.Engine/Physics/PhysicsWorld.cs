@@ -20,8 +20,11 @@ public sealed class PhysicsWorld
     /// <summary>The layer of the blocking level geometry.</summary>
     public const int LevelLayer = 8;
 
-    /// <summary>Colliders on objects with this tag can be jumped through from below and stood on.</summary>
-    public const string PlatformTag = "Platform";
+    /// <summary>
+    /// Colliders on objects with this tag can be jumped through from below and stood on; the game
+    /// names it. Null (the default) makes no collider one-way.
+    /// </summary>
+    public string? PlatformTag { get; set; }
 
     // Solver boxes are shrunk by the solver's skin so that resting contact lands on the drawn edge.
     private static readonly float Skin = Settings.PolygonRadius;
@@ -356,7 +359,10 @@ public sealed class PhysicsWorld
         }
         if (!c.IsLive)
         {
-            if (c.InWorld) RemoveFromSolver(c);
+            // When its whole body is switched off (a pooled object put away), a collider keeps its
+            // shapes on the disabled solver body and only leaves the index: coming back builds nothing.
+            if (c.InWorld && c.Attached is { IsLive: false }) _index.Remove(c);
+            else if (c.InWorld) RemoveFromSolver(c);
             return;
         }
         var attached = c.Attached;
@@ -370,6 +376,7 @@ public sealed class PhysicsWorld
         }
         else
         {
+            if (!c.Indexed && layer == c.BuiltLayer) _index.Add(c);
             if (layer != c.BuiltLayer)
             {
                 _index.Remove(c);

@@ -40,7 +40,9 @@ internal sealed class SolidContacts
         var fa = contact.FixtureA;
         var fb = contact.FixtureB;
         if (fa.Tag is not Collider a || fb.Tag is not Collider b) return true;
-        bool platformA = a.IsPlatform, platformB = b.IsPlatform;
+        string? platform = _world.PlatformTag;
+        bool platformA = platform is not null && a.Object.tag == platform;
+        bool platformB = platform is not null && b.Object.tag == platform;
         if (platformA != platformB && !LandsOn(platformA ? fa : fb, platformA ? b : a, platformA ? fb : fa)) return false;
 
         long key = Collider.PairKey(a, b);

@@ -49,7 +49,7 @@ public static class TileGeometry
     /// <summary>
     /// One child object per merged box under the parent, on the level layer, each with a static box
     /// collider. The grid's bottom-left corner sits at the parent's origin. A tag (such as
-    /// "Platform" for one-way platforms) goes on every new object.
+    /// the world's one-way platform tag) goes on every new object.
     /// </summary>
     public static List<SceneObject> CreateColliders(SceneObject parent, bool[,] solid, float tileSize = 1f, string? tag = null)
     {

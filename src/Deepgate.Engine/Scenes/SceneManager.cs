@@ -63,6 +63,21 @@ public sealed class SceneManager
     {
         ActiveName = name;
         _host.BuildScene(_builders[name]);
-        if (notify) Loaded?.Invoke(name);
+        if (notify && Loaded is { } listeners) Notify(listeners, name);
+    }
+
+    private void Notify(Action<string> listeners, string name)
+    {
+        if (!_host.GuardsErrors)
+        {
+            listeners(name);
+            return;
+        }
+        // Each listener on its own: one that throws must not keep the notice from the others.
+        foreach (var listener in listeners.GetInvocationList())
+        {
+            try { ((Action<string>)listener)(name); }
+            catch (Exception e) { _host.ReportError(listener, $"{listener.Method.DeclaringType?.Name}.scene loaded", e); }
+        }
     }
 }

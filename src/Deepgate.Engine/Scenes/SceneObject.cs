@@ -45,7 +45,9 @@ public sealed class SceneObject
 
     /// <summary>The template a pooled object came from; it goes back to that pool instead of being destroyed.</summary>
     internal Template? PooledFrom;
-    internal bool AwakeDone;
+
+    /// <summary>Its poses at the last two physics steps, when it moves in steps (kept by the host's motion interpolation).</summary>
+    internal Drawing.MotionInterpolation.Entry? Motion;
 
     public string tag
     {

@@ -14,6 +14,7 @@ internal sealed class FileMedium : IStoreMedium
     public StoreRead Read(string name, int maxBytes, out byte[]? bytes)
     {
         bytes = null;
+        if (RegularFile.Refusal(PathOf(name)) is { } refusal) throw new IOException($"'{name}' cannot be read: {refusal}");
         FileStream stream;
         try
         {
@@ -62,6 +63,27 @@ internal sealed class FileMedium : IStoreMedium
     public void Move(string from, string to) => File.Move(PathOf(from), PathOf(to), overwrite: false);
 
     public void Delete(string name) => File.Delete(PathOf(name));
+
+    public IEnumerable<string> Names()
+    {
+        try
+        {
+            if (!Directory.Exists(Folder)) return [];
+            return Directory.EnumerateFiles(Folder).Select(Path.GetFileName).OfType<string>().ToList();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return [];
+        }
+    }
+
+    public DateTime? WrittenAt(string name)
+    {
+        var info = new FileInfo(PathOf(name));
+        return info.Exists ? info.LastWriteTimeUtc : null;
+    }
+
+    public IStoreMedium Inner(string folderName) => new FileMedium(PathOf(folderName));
 
     private static void TryDelete(string path)
     {

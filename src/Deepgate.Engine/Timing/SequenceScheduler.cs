@@ -12,7 +12,14 @@ public sealed class SequenceScheduler
     private readonly List<SequenceRun> _running = [];
     private readonly Stack<SequenceRun> _free = new();
 
-    internal SequenceScheduler(FrameTime time) => _time = time;
+    // Set when the game logs faults and goes on: a sequence that throws is reported and stops.
+    private readonly Action<Component, string, Exception>? _report;
+
+    internal SequenceScheduler(FrameTime time, Action<Component, string, Exception>? report = null)
+    {
+        _time = time;
+        _report = report;
+    }
 
     public int Count => _running.Count;
 
@@ -52,6 +59,12 @@ public sealed class SequenceScheduler
         try
         {
             more = s.Routine.MoveNext();
+        }
+        catch (Exception e) when (_report is not null)
+        {
+            s.IsRunning = false;
+            _report(s.Owner, "sequence", e);
+            return;
         }
         catch
         {

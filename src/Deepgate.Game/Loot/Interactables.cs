@@ -11,6 +11,8 @@ public sealed class Interactables : Component
 {
     public AnimationController? menuToActivate;
     internal Player? player;
+    public ItemPickup? itempickup;
+    public Menus.GoToScene? gts;
     public int smallInteractions;
     public bool resetAllm;
     internal Allmanager? allm;
@@ -35,6 +37,20 @@ public sealed class Interactables : Component
         {
             case 0:
                 menuToActivate?.Play("menuopen");
+                break;
+            case 1:
+                itempickup?.Pickup();
+                break;
+            case 2:
+                gts?.PassGate();
+                break;
+            case 3:
+                var chest = GetComponent<Chest>();
+                if (chest is not null)
+                {
+                    chest.opened = true;
+                    chest.openChest();
+                }
                 break;
         }
         if (resetAllm && allm is not null)

@@ -108,15 +108,7 @@ public sealed class Allmanager : Component
         weaponlvl = newWeaponLvl;
         if (alld is null || !InRange(newWeaponId, alld.weapons.Length)) return;
         var w = alld.weapons[newWeaponId];
-        weapon.name = w.name;
-        weapon.id = w.id;
-        weapon.cooldown = w.cooldown;
-        weapon.range = w.range;
-        weapon.knockback = w.knockback;
-        weapon.weapontype = w.weapontype;
-        weapon.weaponSprite = w.weaponSprite;
-        weapon.rarity = w.rarity;
-        weapon.staminaUsage = w.staminaUsage;
+        weapon.CopyFrom(w);
         weapon.damage = Scaling.Level(w.damage, newWeaponLvl);
     }
 
@@ -125,14 +117,7 @@ public sealed class Allmanager : Component
         ultlvl = newUltLvl;
         if (alld is null || !InRange(newUltId, alld.ults.Length)) return;
         var u = alld.ults[newUltId];
-        ult.name = u.name;
-        ult.id = u.id;
-        ult.ultSprite = u.ultSprite;
-        ult.ClassUlt = u.ClassUlt;
-        ult.ultcooldown = u.ultcooldown;
-        ult.rarity = u.rarity;
-        ult.info = u.info;
-        ult.staminaUsage = u.staminaUsage;
+        ult.CopyFrom(u);
         ult.ultDamage = Scaling.Level(u.ultDamage, newUltLvl);
     }
 
@@ -141,11 +126,7 @@ public sealed class Allmanager : Component
         helmlvl = newHelmLvl;
         if (alld is null || !InRange(newHelmId, alld.helmets.Length)) return;
         var h = alld.helmets[newHelmId];
-        helmet.name = h.name;
-        helmet.id = h.id;
-        helmet.helmetSprite = h.helmetSprite;
-        helmet.mass = h.mass;
-        helmet.rarity = h.rarity;
+        helmet.CopyFrom(h);
         helmet.defence = Scaling.Level(h.defence, newHelmLvl);
     }
 
@@ -154,12 +135,7 @@ public sealed class Allmanager : Component
         armorlvl = newArmorLvl;
         if (alld is null || !InRange(newArmorId, alld.armors.Length)) return;
         var a = alld.armors[newArmorId];
-        armor.name = a.name;
-        armor.id = a.id;
-        armor.armorSprite = a.armorSprite;
-        armor.armorSprite2 = a.armorSprite2;
-        armor.mass = a.mass;
-        armor.rarity = a.rarity;
+        armor.CopyFrom(a);
         armor.defence = Scaling.Level(a.defence, newArmorLvl);
     }
 

@@ -39,6 +39,15 @@ public static class ControlBindings
             foreach (var key in DirectKeys)
                 actions.Unbind(name, key);
         // Written out once, so the player finds a file of bindings to edit.
-        if (!store.Has(InputActions.StoreKey)) actions.Save(store);
+        if (store.Has(InputActions.StoreKey)) return;
+        try
+        {
+            actions.Save(store);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The bindings work from memory; the save's notice tells the player nothing can be kept.
+            log.Write($"bindings: could not be written ({e.Message}); they are used from memory");
+        }
     }
 }

@@ -26,34 +26,9 @@ public sealed partial class Player
     {
         if (allm is not null)
         {
-            var w = allm.weapon;
-            weapon.cooldown = w.cooldown;
-            weapon.name = w.name;
-            weapon.id = w.id;
-            weapon.range = w.range;
-            weapon.knockback = w.knockback;
-            weapon.weapontype = w.weapontype;
-            weapon.weaponSprite = w.weaponSprite;
-            weapon.rarity = w.rarity;
-            weapon.damage = w.damage;
-            weapon.staminaUsage = w.staminaUsage;
-
-            var h = allm.helmet;
-            helmet.id = h.id;
-            helmet.name = h.name;
-            helmet.helmetSprite = h.helmetSprite;
-            helmet.mass = h.mass;
-            helmet.defence = h.defence;
-            helmet.rarity = h.rarity;
-
-            var a = allm.armor;
-            armor.id = a.id;
-            armor.name = a.name;
-            armor.armorSprite = a.armorSprite;
-            armor.armorSprite2 = a.armorSprite2;
-            armor.mass = a.mass;
-            armor.defence = a.defence;
-            armor.rarity = a.rarity;
+            weapon.CopyFrom(allm.weapon);
+            helmet.CopyFrom(allm.helmet);
+            armor.CopyFrom(allm.armor);
         }
 
         WeaponStage = 1;

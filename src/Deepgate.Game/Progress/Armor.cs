@@ -13,5 +13,14 @@ public sealed class Armor
     public Picture? armorSprite2;
     public int rarity;
 
-    public Armor Copy() => (Armor)MemberwiseClone();
+    public void CopyFrom(Armor from)
+    {
+        name = from.name;
+        id = from.id;
+        defence = from.defence;
+        mass = from.mass;
+        armorSprite = from.armorSprite;
+        armorSprite2 = from.armorSprite2;
+        rarity = from.rarity;
+    }
 }

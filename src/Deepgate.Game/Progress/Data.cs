@@ -25,4 +25,17 @@ public sealed class Data
     public List<bool> eventsHappen = [];
     public int haircolor;
     public int skinColor;
+
+    /// <summary>The id and level lists of an item kind, or nulls for a kind outside 0..3.</summary>
+    public (List<int>? ids, List<int>? lvls) ListsOf(int type) => type switch
+    {
+        0 => (id, lvl),
+        1 => (ultid, ultlvl),
+        2 => (helmid, helmlvl),
+        3 => (armorid, armorlvl),
+        _ => (null, null),
+    };
+
+    /// <summary>The id list of an item kind, or null for a kind outside 0..3.</summary>
+    public List<int>? ItemIds(int type) => ListsOf(type).ids;
 }

@@ -15,5 +15,13 @@ public sealed class Helmet
     public Picture? helmetSprite;
     public int rarity;
 
-    public Helmet Copy() => (Helmet)MemberwiseClone();
+    public void CopyFrom(Helmet from)
+    {
+        name = from.name;
+        id = from.id;
+        defence = from.defence;
+        mass = from.mass;
+        helmetSprite = from.helmetSprite;
+        rarity = from.rarity;
+    }
 }

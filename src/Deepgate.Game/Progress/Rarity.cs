@@ -22,10 +22,15 @@ public static class Rarity
 
     private static readonly int[] Values = [140, 170, 220, 300, 500];
 
+    private static readonly string[] Names = ["Common", "Uncommon", "Rare", "Epic", "Legendary"];
+
     public static bool IsValid(int rarity) => rarity is >= Min and <= Max;
 
     /// <summary>The label of a rarity; empty for 4 and for anything outside 0..4.</summary>
     public static string Text(int rarity) => IsValid(rarity) ? Texts[rarity] : "";
+
+    /// <summary>The rarity's word, every one named (where colour must not be the only cue); empty outside 0..4.</summary>
+    public static string Name(int rarity) => IsValid(rarity) ? Names[rarity] : "";
 
     /// <summary>The colour of the label; white outside 0..4.</summary>
     public static Color32 Colour(int rarity) => IsValid(rarity) ? Colours[rarity] : Color32.White;

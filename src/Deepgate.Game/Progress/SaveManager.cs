@@ -25,10 +25,27 @@ public sealed class SaveManager : Component
     /// <summary>Something the player should be told at the next screen (an unreadable save); empty when nothing.</summary>
     public string notice = "";
 
+    /// <summary>Why the last save could not be written; empty while saving works.</summary>
+    public string saveProblem = "";
+
+    /// <summary>Counts the turns between saving failing and working again, for the notice to follow.</summary>
+    public int saveStatusChanges;
+
+    /// <summary>The value of <see cref="saveStatusChanges"/> the player was last told about.</summary>
+    public int saveStatusShown;
+
+    /// <summary>Whether this run writes the record at all (off when a damaged file could not be set aside).</summary>
+    public bool SavingEnabled => !_keepOffDisk;
+
     /// <summary>How many times the record has been saved since start-up.</summary>
     public int SaveCount { get; private set; }
 
     private bool _keepOffDisk;
+    private bool _fromDisk;
+    private SaveHistory? _history;
+
+    /// <summary>Earlier versions of the save the player can go back to.</summary>
+    public SaveHistory History => _history ??= new SaveHistory(Store);
 
     protected override void Awake()
     {
@@ -43,6 +60,8 @@ public sealed class SaveManager : Component
         if (state.armorid.Count == 0) AddItem(0, 1, 3);
         if (state.playerMasteryLevel <= 1) state.playerMasteryLevel = 2;
         Save();
+        // What the last run left (made whole as any start makes it), before this run changes anything.
+        if (_fromDisk) KeepInHistory(SaveHistoryKind.RunEnd);
     }
 
     // ---------------------------------------------------------------- the record and its store
@@ -53,15 +72,34 @@ public sealed class SaveManager : Component
         // An unreadable save that could not be moved aside must not be written over.
         if (_keepOffDisk) return;
         string text = SaveText.Write(state);
+        // Refused here rather than at the next start, which would no longer read it.
+        if (!SaveText.Fits(text, out string tooLarge))
+        {
+            SaveFailed(tooLarge);
+            return;
+        }
         try
         {
             Store.Set(SaveKey, text);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             // The record in memory stays right; the next change tries the disk again.
-            Log.Write($"could not write the save: {e.Message}");
+            SaveFailed(SettingsStore.Describe(e));
+            return;
         }
+        if (saveProblem.Length == 0) return;
+        saveProblem = "";
+        saveStatusChanges++;
+        Log.Write("the save could be written again");
+    }
+
+    private void SaveFailed(string reason)
+    {
+        if (saveProblem == reason) return;
+        if (saveProblem.Length == 0) saveStatusChanges++;
+        saveProblem = reason;
+        Log.Write($"could not write the save: {reason}");
     }
 
     public void Load()
@@ -77,8 +115,9 @@ public sealed class SaveManager : Component
         var kept = new List<string>(2);
         string? reason = null;
         bool stuck = false;
+        bool backupTried = false;
         // The save and, should it prove unreadable, the version before it that the store keeps.
-        for (int attempt = 0; attempt < 2 && !stuck && Store.Has(SaveKey); attempt++)
+        for (int attempt = 0; attempt < 2 && Store.Has(SaveKey); attempt++)
         {
             int seen = Store.Problems.Count;
             var outcome = Store.ReadBytes(SaveKey, SaveText.MaxLength, out byte[]? bytes);
@@ -88,18 +127,26 @@ public sealed class SaveManager : Component
                 var p = Store.Problems[i];
                 if (p.Kind != StoreProblemKind.Unreadable) continue;
                 reason ??= p.Reason;
-                if (p.KeptAs is null) stuck = true;
-                else kept.Add(p.KeptAs);
+                if (p.KeptAs is not null) kept.Add(p.KeptAs);
+                else stuck = true;
+                if (p.UsedBackup) backupTried = true;
             }
-            if (stuck) break;
-            if (outcome == StoreRead.Missing || outcome == StoreRead.Unreadable) continue;
+            if (outcome == StoreRead.Missing || outcome == StoreRead.Unreadable)
+            {
+                if (stuck) break;
+                continue;
+            }
             if (outcome == StoreRead.Ok)
             {
                 var record = SaveText.Read(bytes, out string problem);
                 if (record is not null)
                 {
-                    state = record;
-                    if (kept.Count > 0) Tell(reason ?? problem, kept, restored: true);
+                    if (stuck) LoadedBesideStuck(record, reason ?? problem);
+                    else
+                    {
+                        Loaded(record);
+                        if (kept.Count > 0) Tell(reason ?? problem, kept, restored: true);
+                    }
                     return;
                 }
                 reason ??= problem;
@@ -108,6 +155,7 @@ public sealed class SaveManager : Component
             {
                 reason ??= $"the file is larger than {SaveText.MaxLength} bytes";
             }
+            if (stuck) break;
             try
             {
                 string? name = Store.KeepAside(SaveKey, SettingsStore.UnreadableSuffix(DateTime.Now));
@@ -116,11 +164,18 @@ public sealed class SaveManager : Component
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 stuck = true;
+                break;
             }
         }
 
         if (stuck)
         {
+            // The file that stays in place may be the save itself, with a good version behind it.
+            if (!backupTried && SaveText.Read(Store.GetBackup(SaveKey), out _) is { } previous)
+            {
+                LoadedBesideStuck(previous, reason ?? "");
+                return;
+            }
             _keepOffDisk = true;
             Log.Write($"the save could not be read ({reason}) nor moved aside; nothing is saved this run, so the file stays as it is");
             notice = "Your saved game could not be read, and the game could not set it aside. "
@@ -131,6 +186,43 @@ public sealed class SaveManager : Component
         state = new Data();
         Save();
         Tell(reason ?? "", kept, restored: false);
+    }
+
+    /// <summary>A readable record from the disk: checked against itself and the catalogue before anything uses it.</summary>
+    private void Loaded(Data record)
+    {
+        state = record;
+        _fromDisk = true;
+        var mended = SaveCheck.Mend(record, alld);
+        if (mended.Count == 0) return;
+        string what = string.Join("; ", mended);
+        string? name;
+        try
+        {
+            // The original stays as it was, in case the mend took something the player wanted.
+            name = Store.KeepAside(SaveKey, "mended-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _keepOffDisk = true;
+            Log.Write($"the save did not fit together ({what}) and could not be set aside ({e.Message}); it is used mended, and nothing is saved this run");
+            notice = "Your saved game had entries that did not fit together. They were mended for this session, "
+                     + "but the original could not be set aside, so nothing is saved until the game is restarted.";
+            return;
+        }
+        Log.Write($"the save did not fit together ({what}); it was mended" + (name is null ? "" : $", and the original was kept as {name}"));
+        notice = "Your saved game had entries that did not fit together, so they were mended; every item you owned is kept."
+                 + (name is null ? "" : $" The original was kept as {name} in the save folder.");
+    }
+
+    /// <summary>The version before an unreadable save that could not be moved: used, but never written over it.</summary>
+    private void LoadedBesideStuck(Data record, string reason)
+    {
+        Loaded(record);
+        _keepOffDisk = true;
+        Log.Write($"the save could not be read ({reason}) nor moved aside; the version before it was loaded, and nothing is saved until the game is restarted");
+        notice = "Your last save could not be read, so the one before it was loaded. "
+                 + "The damaged file could not be set aside, so saving is off until the game is restarted.";
     }
 
     /// <summary>One log line naming the kept copies, and a notice for the player's next screen.</summary>
@@ -182,15 +274,7 @@ public sealed class SaveManager : Component
 
     // ---------------------------------------------------------------- inventory
 
-    /// <summary>The id and level lists of an item kind, or nulls for a kind outside 0..3.</summary>
-    internal (List<int>? ids, List<int>? lvls) ListsOf(int type) => type switch
-    {
-        0 => (state.id, state.lvl),
-        1 => (state.ultid, state.ultlvl),
-        2 => (state.helmid, state.helmlvl),
-        3 => (state.armorid, state.armorlvl),
-        _ => (null, null),
-    };
+    internal (List<int>? ids, List<int>? lvls) ListsOf(int type) => state.ListsOf(type);
 
     public void AddItem(int id, int lvl, int type)
     {
@@ -293,6 +377,60 @@ public sealed class SaveManager : Component
         state.playerMasteryLevel = level;
         Log.Write("new mastery level is - " + level.ToString(CultureInfo.InvariantCulture));
         Save();
+        // Raised at the exit gate: a mission's end, worth a place in the history.
+        KeepInHistory(SaveHistoryKind.MissionEnd);
+    }
+
+    /// <summary>Keeps the record as it is now in the history; a failure is logged and costs nothing else.</summary>
+    public string? KeepInHistory(SaveHistoryKind kind)
+    {
+        if (_keepOffDisk) return null;
+        try
+        {
+            return History.Keep(SaveText.Write(state), kind, DateTime.Now);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Write($"could not keep the save in the history: {SettingsStore.Describe(e)}");
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Goes back to a save of the history. The record it replaces is kept in the history first, so
+    /// the restore can be undone; nothing changes when that cannot be done. The message is for the player.
+    /// </summary>
+    public bool Restore(string key, out string message)
+    {
+        if (_keepOffDisk)
+        {
+            message = "Saving is off until the game is restarted, so no save can be restored now.";
+            return false;
+        }
+        var record = History.Read(key, out string problem);
+        if (record is null)
+        {
+            message = $"That save cannot be restored: {problem}.";
+            return false;
+        }
+        string? replaced = KeepInHistory(SaveHistoryKind.Replaced);
+        if (replaced is null)
+        {
+            message = "The current save could not be kept in the history, so nothing was restored.";
+            return false;
+        }
+        SaveCheck.Mend(record, alld);
+        while (record.resources.Count < resnum) record.resources.Add(0);
+        while (record.eventsHappen.Count < eventsnum) record.eventsHappen.Add(false);
+        state = record;
+        Save();
+        Log.Write($"restored the save kept as {key}; the one it replaced is kept as {replaced}");
+        message = saveProblem.Length > 0
+            ? "Restored for this session, but it could not be saved: " + saveProblem
+            : "Restored. The save it replaced is first in the Saves list, so this can be undone.";
+        // The scene starts again from the record; its dialog says what happened.
+        notice = message;
+        return true;
     }
 
     public void ChangeMoneyValue(int value)

@@ -10,13 +10,18 @@ namespace Deepgate.Game.Progress;
 /// </summary>
 public static class SaveText
 {
-    /// <summary>Longest text accepted; a real record is a few kilobytes.</summary>
+    /// <summary>
+    /// Longest file accepted, in bytes, by the reader and the writer alike; a real record is a few
+    /// kilobytes.
+    /// </summary>
     public const int MaxLength = 1 << 20;
 
     // Building a serialiser is costly; one is safe to share between games and threads.
     private static readonly XmlSerializer Serializer = new(typeof(Data));
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+    private static readonly UnicodeEncoding StrictUtf16 = new(bigEndian: false, byteOrderMark: false, throwOnInvalidBytes: true);
+    private static readonly UnicodeEncoding StrictUtf16BigEndian = new(bigEndian: true, byteOrderMark: false, throwOnInvalidBytes: true);
 
     private static readonly XmlWriterSettings WriterSettings = new()
     {
@@ -46,21 +51,52 @@ public static class SaveText
         return text.ToString();
     }
 
-    /// <summary>The record in a file's bytes, which must be UTF-8 text (a byte order mark is allowed).</summary>
-    public static Data? Read(ReadOnlySpan<byte> utf8, out string problem)
+    /// <summary>
+    /// The record in a file's bytes: UTF-8 text (a byte order mark is allowed), or UTF-16 text as
+    /// the record's own declaration says, told by its byte order mark or its first character.
+    /// </summary>
+    public static Data? Read(ReadOnlySpan<byte> bytes, out string problem)
     {
-        if (utf8.StartsWith(Encoding.UTF8.Preamble)) utf8 = utf8[Encoding.UTF8.Preamble.Length..];
+        if (bytes.Length > MaxLength)
+        {
+            problem = $"the file is larger than {MaxLength} bytes";
+            return null;
+        }
+        var (encoding, skip, name) = EncodingOf(bytes);
         string text;
         try
         {
-            text = StrictUtf8.GetString(utf8);
+            text = encoding.GetString(bytes[skip..]);
         }
         catch (DecoderFallbackException)
         {
-            problem = "the file is not UTF-8 text";
+            problem = $"the file is not {name} text";
             return null;
         }
         return Read(text, out problem);
+    }
+
+    /// <summary>Whether the written text is small enough to be read back; when not, the reason.</summary>
+    public static bool Fits(string text, out string problem)
+    {
+        problem = "";
+        // Quick for every real record: no character takes more than three bytes.
+        if (text.Length * 3L <= MaxLength) return true;
+        int count = Encoding.UTF8.GetByteCount(text);
+        if (count <= MaxLength) return true;
+        problem = $"the record has grown to {count} bytes, over the {MaxLength} a save may hold";
+        return false;
+    }
+
+    private static (Encoding Encoding, int Skip, string Name) EncodingOf(ReadOnlySpan<byte> b)
+    {
+        if (b.StartsWith(Encoding.UTF8.Preamble)) return (StrictUtf8, 3, "UTF-8");
+        if (b.Length >= 2 && b[0] == 0xFF && b[1] == 0xFE) return (StrictUtf16, 2, "UTF-16");
+        if (b.Length >= 2 && b[0] == 0xFE && b[1] == 0xFF) return (StrictUtf16BigEndian, 2, "UTF-16");
+        // No mark: '<' followed or preceded by a zero byte is UTF-16.
+        if (b.Length >= 2 && b[0] == (byte)'<' && b[1] == 0) return (StrictUtf16, 0, "UTF-16");
+        if (b.Length >= 2 && b[0] == 0 && b[1] == (byte)'<') return (StrictUtf16BigEndian, 0, "UTF-16");
+        return (StrictUtf8, 0, "UTF-8");
     }
 
     /// <summary>

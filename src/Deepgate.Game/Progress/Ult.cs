@@ -21,5 +21,17 @@ public sealed class Ult
     public int staminaUsage;
     public string info = "";
 
-    public Ult Copy() => (Ult)MemberwiseClone();
+    /// <summary>Takes over <paramref name="from"/>'s values; the running cooldown stays, as it is this copy's own.</summary>
+    public void CopyFrom(Ult from)
+    {
+        name = from.name;
+        id = from.id;
+        ultSprite = from.ultSprite;
+        ClassUlt = from.ClassUlt;
+        ultDamage = from.ultDamage;
+        ultcooldown = from.ultcooldown;
+        rarity = from.rarity;
+        staminaUsage = from.staminaUsage;
+        info = from.info;
+    }
 }

@@ -20,5 +20,18 @@ public sealed class Weapon
     public int staminaUsage;
     public int rarity;
 
-    public Weapon Copy() => (Weapon)MemberwiseClone();
+    /// <summary>Takes over <paramref name="from"/>'s values; the attack point stays, as it is this copy's own.</summary>
+    public void CopyFrom(Weapon from)
+    {
+        name = from.name;
+        id = from.id;
+        damage = from.damage;
+        cooldown = from.cooldown;
+        range = from.range;
+        knockback = from.knockback;
+        weapontype = from.weapontype;
+        weaponSprite = from.weaponSprite;
+        staminaUsage = from.staminaUsage;
+        rarity = from.rarity;
+    }
 }

@@ -164,6 +164,7 @@ public class InputActionsTests
         { "jump = Up\njump = Down", "Up", "Mouse.Left, J", ["line 2"] },
         { "# kept by hand\r\n\r\nattack = K, K\r\n", "W, Space, Up, Pad.A", "K", [] },
         { "", "W, Space, Up, Pad.A", "Mouse.Left, J", [] },
+        { "\uFEFFjump = Up\nattack = K", "Up", "K", [] },    // an editor's byte order mark
     };
 
     [Theory]

@@ -61,12 +61,12 @@ public class TileGeometryTests
     {
         using var host = World.Host();
         var room = host.Thing("room", 10, 5);
-        var made = TileGeometry.CreateColliders(room, Grid("...", "##."), tileSize: 0.5f, tag: PhysicsWorld.PlatformTag);
+        var made = TileGeometry.CreateColliders(room, Grid("...", "##."), tileSize: 0.5f, tag: "OneWay");
 
         var ledge = Assert.Single(made);
         Assert.Same(room, ledge.Parent);
         Assert.Equal(PhysicsWorld.LevelLayer, ledge.layer);
-        Assert.Equal(PhysicsWorld.PlatformTag, ledge.tag);
+        Assert.Equal("OneWay", ledge.tag);
         Assert.Equal(new Vector3(10.5f, 5.25f, 0), ledge.Position);
         Assert.Equal(new Vector2(1f, 0.5f), ledge.GetComponent<BoxCollider>()!.size);
         Assert.Same(ledge.GetComponent<BoxCollider>(), host.Physics.OverlapCircle(new Vector2(10.2f, 5.2f), 0.01f, LayerMask.Of(PhysicsWorld.LevelLayer)));

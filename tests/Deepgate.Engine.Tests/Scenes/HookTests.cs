@@ -36,7 +36,8 @@ public class HookTests
         host.Frame(1 / 60f);
         host.Frame(1 / 60f);
         Assert.Equal(2, after.frames);
-        Assert.Equal(2, host.Log.Lines.Count(l => l.Contains("broken lamp") && l.Contains("Faulty")));
+        // Told once, not once a frame: a step that throws every frame must not flood the log.
+        Assert.Equal(1, host.Log.Lines.Count(l => l.StartsWith("error in Faulty.", StringComparison.Ordinal) && l.Contains("broken lamp")));
     }
 
     [Fact]

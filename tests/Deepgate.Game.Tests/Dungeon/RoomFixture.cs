@@ -21,8 +21,8 @@ internal static class RoomFixture
         var root = new SceneObject("Room") { tag = "room" };
         root.Add(new roomScript { underGenerator = underGenerator });
         DoorParts.Build(new Vector3(doorX, 1f, 0f), rightDoor: true, leftDoor: false, parent: root);
-        var extent = new SceneObject("Extent") { tag = "roomSizeDetector", layer = Layers.RoomExtent, LocalPosition = new Vector3(doorX - 8f, 3f, 0f) };
-        extent.Add(new BoxCollider { size = new Vector2(14f, 6f), isTrigger = true });
+        var extent = new SceneObject("Extent") { tag = "roomSizeDetector", layer = Layers.RoomExtent, LocalPosition = new Vector3(doorX - 5f, 3f, 0f) };
+        extent.Add(new BoxCollider { size = new Vector2(8f, 6f), isTrigger = true });
         extent.Add(new roomLight());
         extent.SetParent(root);
         foreach (float level in lights ?? [])

@@ -10,7 +10,7 @@ namespace Deepgate.Game.Tests.Fights;
 public class EnemyCoreTests
 {
     /// <summary>A knight standing still (its behaviour switched off) a few units right of the character.</summary>
-    internal static (Playground g, Enemy enemy) Dummy(float dx = 3f, int level = 0, string map = Playground.FlatRoom)
+    internal static (Playground g, Enemy enemy) Dummy(float dx = 3f, string map = Playground.FlatRoom)
     {
         Enemy? enemy = null;
         var g = Playground.Start(map, extra: h =>
@@ -20,7 +20,6 @@ public class EnemyCoreTests
             knight.GetComponent<EnemyKnight>()!.enabled = false;
             enemy = knight.GetComponent<Enemy>();
         });
-        _ = level;
         return (g, enemy!);
     }
 
@@ -32,14 +31,13 @@ public class EnemyCoreTests
     public void Health_and_damage_scale_with_the_dungeon_level(int level, int health, int damage)
     {
         Enemy? enemy = null;
-        var g = Playground.Start(extra: h =>
+        Playground.Start(extra: h =>
         {
             h.Find("Allmanager")!.GetComponent<Game.Management.Allmanager>()!.dungeonlvl = level;
             enemy = h.Spawn(KnightTemplate.Template, new Vector3(20f, 2f, 0f)).GetComponent<Enemy>();
         });
         Assert.Equal(level, enemy!.level);
         Assert.Equal((health, damage, health), (enemy.health, enemy.damage, enemy.maxhealth));
-        _ = g;
     }
 
     [Fact]
@@ -115,6 +113,16 @@ public class EnemyCoreTests
         Assert.Equal(1, g.Host.Audio.CountPlayed("death1"));
         g.Frame();
         Assert.False(enemy.Object.Exists());
+
+        // Not gone in a blink: a white copy of its pictures fades where it stood, then leaves.
+        var ghost = g.Host.Objects.Single(o => o.name == "Afterimage");
+        var copies = ghost.GetComponentsInChildren<Engine.Drawing.PictureDrawer>();
+        Assert.NotEmpty(copies);
+        Assert.All(copies, d => Assert.True(d.flash > 0.5f));
+        g.Run(0.2f);
+        Assert.All(copies, d => Assert.InRange(d.color.a, (byte)1, (byte)200));
+        g.Run(0.3f);
+        Assert.False(ghost.Exists());
     }
 
     [Fact]

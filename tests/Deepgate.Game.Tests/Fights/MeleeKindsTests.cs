@@ -32,28 +32,31 @@ public class MeleeKindsTests
     }
 
     [Theory]
-    [InlineData(1.0f, "attack")]
-    [InlineData(1.6f, "walk")]
-    [InlineData(-1.0f, "attack")]
-    [InlineData(-3.0f, "walk")]
-    public void The_knight_walks_up_and_strikes_within_reach(float dx, string expected)
+    [InlineData(1.0f)]
+    [InlineData(-1.0f)]
+    public void The_knight_strikes_within_reach(float dx)
     {
         var (g, obj) = Facing(KnightTemplate.Template, dx);
         var knight = obj.GetComponent<EnemyKnight>()!;
         g.Host.Frame(0.02f);
-        if (expected == "attack")
-        {
-            Assert.Equal(1, knight.state);
-            Assert.Equal(knight.cooldown, knight.cooldownTime, 2);
-        }
-        else
-        {
-            Assert.Equal(0, knight.state);
-            // Walking speed, less the ground's friction within the step.
-            Assert.InRange(MathF.Abs(knight.rb!.velocity.X), knight.speed * 0.9f, knight.speed);
-            Assert.Equal(dx < 0, knight.rb.velocity.X > 0f);
-            Assert.Equal("CharWalking", knight.anim!.StateName);
-        }
+        Assert.Equal(1, knight.state);
+        Assert.Equal(knight.cooldown, knight.cooldownTime, 2);
+        Assert.Equal(dx < 0, knight.facingRight);
+    }
+
+    [Theory]
+    [InlineData(1.6f)]
+    [InlineData(-3.0f)]
+    public void The_knight_walks_up_to_a_target_out_of_reach(float dx)
+    {
+        var (g, obj) = Facing(KnightTemplate.Template, dx);
+        var knight = obj.GetComponent<EnemyKnight>()!;
+        g.Host.Frame(0.02f);
+        Assert.Equal(0, knight.state);
+        // Walking speed, less the ground's friction within the step.
+        Assert.InRange(MathF.Abs(knight.rb!.velocity.X), knight.speed * 0.9f, knight.speed);
+        Assert.Equal(dx < 0, knight.rb.velocity.X > 0f);
+        Assert.Equal("CharWalking", knight.anim!.StateName);
         Assert.Equal(dx < 0, knight.facingRight);
     }
 
@@ -85,9 +88,7 @@ public class MeleeKindsTests
             #..........###...............#
             ##############################
             """;
-        var (g, obj) = Facing(KnightTemplate.Template, 1.5f, -1f, map);
-        var knight = obj.GetComponent<EnemyKnight>()!;
-        _ = knight;
+        var (g, _) = Facing(KnightTemplate.Template, 1.5f, -1f, map);
         Assert.True(g.RunUntil(() => g.Host.Log.Lines.Contains("should be jumping now...."), 3f));
     }
 
@@ -150,17 +151,17 @@ public class MeleeKindsTests
     }
 
     [Theory]
-    [InlineData(1.5f, 0f, "bite or slam")]
-    [InlineData(6f, 0f, "SalamanderWalk")]
-    [InlineData(25f, 0f, "idle")]
-    public void The_salamander_engages_within_its_zone(float dx, float dy, string expected)
+    [InlineData(1.5f, 0f, true, "SalamanderAtack1|SalamanderAtack2")] // as the seed picks; the pick has its own test
+    [InlineData(6f, 0f, false, "SalamanderWalk")]
+    [InlineData(25f, 0f, false, "idle")]
+    public void The_salamander_engages_within_its_zone(float dx, float dy, bool attacks, string states)
     {
         var (g, obj) = Facing(SalamanderTemplate.Template, dx, dy);
         var lizard = obj.GetComponent<salamander>()!;
         g.Frame();
         g.Frame();
-        if (expected == "bite or slam") Assert.True(lizard.isAtacking);
-        else Assert.Equal(expected, lizard.anim!.StateName);
+        Assert.Equal(attacks, lizard.isAtacking);
+        Assert.Contains(lizard.anim!.StateName, states.Split('|'));
     }
 
     [Fact]

@@ -67,6 +67,28 @@ public class MovementTests
     }
 
     [Fact]
+    public void A_jump_from_under_a_platform_passes_up_through_it_and_lands_on_top()
+    {
+        var g = Playground.Start("""
+            map:
+            ##############################
+            #............................#
+            #............................#
+            #............................#
+            #...........=======..........#
+            #............................#
+            #.............P..............#
+            ##############################
+            """);
+        float floor = g.Position.Y;
+        g.Hud.Jump1();
+        g.Frame();
+        g.Hud.Jump2();
+        g.Run(2f);
+        Assert.InRange(g.Position.Y - floor, 2.9f, 3.1f); // the plank's top, three tiles up
+    }
+
+    [Fact]
     public void Jumping_stops_the_run_for_that_step_and_the_next_step_runs_again()
     {
         var g = Playground.Start();
@@ -178,12 +200,17 @@ public class MovementTests
         g.Frame();
         Assert.False(g.Hud.ShouldGoRight);
 
-        var button = g.Host.Find("UIControls")!.Children.Single(c => c.name == "Right").GetComponent<Engine.Interface.Button>()!;
+        // A first touch shows the on-screen controls.
+        g.Host.Pointer.Set(new System.Numerics.Vector2(480f, 200f), true, touch: true);
+        g.Frame();
+        g.Host.Pointer.Set(new System.Numerics.Vector2(480f, 200f), false, touch: true);
+        g.Frame();
+        var button = g.Host.Objects.Single(c => c.name == "Right").GetComponent<Engine.Interface.Button>()!;
         var centre = button.Rect.Center;
-        g.Host.Pointer.Set(centre, true);
+        g.Host.Pointer.Set(centre, true, touch: true);
         g.Frame();
         Assert.True(g.Hud.ShouldGoRight);
-        g.Host.Pointer.Set(centre, false);
+        g.Host.Pointer.Set(centre, false, touch: true);
         g.Frame();
         Assert.False(g.Hud.ShouldGoRight);
     }

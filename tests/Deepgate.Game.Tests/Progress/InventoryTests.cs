@@ -42,49 +42,54 @@ public class InventoryTests
     };
 
     [Theory]
-    // kind, owned, slot, allowed
-    [InlineData(0, 2, 1, true)]
-    [InlineData(0, 2, 0, true)]
-    [InlineData(0, 1, 0, false)]   // the last weapon stays
-    [InlineData(1, 2, 1, true)]
-    [InlineData(1, 1, 0, false)]   // the last ult stays
-    [InlineData(1, 0, 0, false)]
-    [InlineData(2, 3, 0, false)]   // helmet slot 0 never sells
-    [InlineData(2, 2, 1, true)]
-    [InlineData(2, 1, 0, false)]
-    [InlineData(3, 3, 0, false)]   // armour slot 0 never sells
-    [InlineData(3, 3, 2, true)]
-    [InlineData(0, 3, 3, false)]   // past the end
-    [InlineData(2, 3, -1, false)]
-    [InlineData(4, 3, 1, false)]   // no such kind
-    [InlineData(-1, 3, 1, false)]
-    public void Each_kind_sells_by_its_own_rule(int kind, int owned, int slot, bool allowed)
+    // kind, owned, slot
+    [InlineData(0, 2, 1)]
+    [InlineData(0, 2, 0)]
+    [InlineData(1, 2, 1)]
+    [InlineData(2, 2, 1)]
+    [InlineData(3, 3, 2)]
+    public void A_sale_within_its_kinds_rule_removes_the_item_pays_and_saves(int kind, int owned, int slot)
     {
-        var record = Owning(Math.Clamp(kind, 0, 3), owned);
-        var (ids, lvls, _) = Kind(record, Math.Clamp(kind, 0, 3));
+        var record = Owning(kind, owned);
+        var (ids, lvls, _) = Kind(record, kind);
         var keptIds = ids.Where((_, i) => i != slot).ToList();
         var keptLvls = lvls.Where((_, i) => i != slot).ToList();
+        var (host, sm, saves) = With(record);
+
+        sm.SellItem(slot, kind, 40);
+
+        var (nowIds, nowLvls, picked) = Kind(sm.state, kind);
+        Assert.Equal(keptIds, nowIds);
+        Assert.Equal(keptLvls, nowLvls);
+        Assert.Equal(0, picked);
+        Assert.Equal(140, sm.state.Coins);
+        Assert.Equal(saves + 1, sm.SaveCount);
+        Assert.Equal(SaveText.Write(sm.state), host.Store.Get("save"));
+    }
+
+    [Theory]
+    // kind, owned, slot
+    [InlineData(0, 1, 0)]   // the last weapon stays
+    [InlineData(1, 1, 0)]   // the last ult stays
+    [InlineData(1, 0, 0)]
+    [InlineData(2, 3, 0)]   // helmet slot 0 never sells
+    [InlineData(2, 1, 0)]
+    [InlineData(3, 3, 0)]   // armour slot 0 never sells
+    [InlineData(0, 3, 3)]   // past the end
+    [InlineData(2, 3, -1)]
+    [InlineData(4, 3, 1)]   // no such kind
+    [InlineData(-1, 3, 1)]
+    public void A_sale_against_its_kinds_rule_changes_nothing(int kind, int owned, int slot)
+    {
+        var record = Owning(Math.Clamp(kind, 0, 3), owned);
         string before = SaveText.Write(record);
         var (host, sm, saves) = With(record);
 
         sm.SellItem(slot, kind, 40);
 
-        if (allowed)
-        {
-            var (nowIds, nowLvls, picked) = Kind(sm.state, kind);
-            Assert.Equal(keptIds, nowIds);
-            Assert.Equal(keptLvls, nowLvls);
-            Assert.Equal(0, picked);
-            Assert.Equal(140, sm.state.Coins);
-            Assert.Equal(saves + 1, sm.SaveCount);
-            Assert.Equal(SaveText.Write(sm.state), host.Store.Get("save"));
-        }
-        else
-        {
-            Assert.Equal(before, SaveText.Write(sm.state));
-            Assert.Equal(saves, sm.SaveCount);
-            Assert.Empty(host.Log.Lines);
-        }
+        Assert.Equal(before, SaveText.Write(sm.state));
+        Assert.Equal(saves, sm.SaveCount);
+        Assert.Empty(host.Log.Lines);
     }
 
     [Fact]

@@ -9,7 +9,7 @@ public class SoundLibraryTests
     public void The_six_effects_are_short_clean_and_each_its_own()
     {
         var clips = SoundLibrary.Clips;
-        Assert.Equal(["hitsound", "swingsmall", "swingbig", "death1", "coin1", "coin2"], clips.Select(c => c.Name));
+        Assert.Equal(["hitsound", "swingsmall", "swingbig", "death1", "coin1", "coin2", "hurt", "chime"], clips.Select(c => c.Name));
         foreach (var clip in clips)
         {
             Assert.InRange(clip.Duration, 0.1f, 0.7f);
@@ -24,7 +24,12 @@ public class SoundLibraryTests
         Assert.NotEqual(clips[4].Samples, clips[5].Samples);
     }
 
+    /// <summary>The noise in a recipe comes from its seed alone: never the clock, and a new seed is a new grain.</summary>
     [Fact]
-    public void The_same_recipe_always_makes_the_same_samples()
-        => Assert.Equal(Synth.Render(SoundRecipes.All["hitsound"], 1), Synth.Render(SoundRecipes.All["hitsound"], 1));
+    public void A_recipes_noise_follows_its_seed()
+    {
+        var recipe = SoundRecipes.All["hitsound"];
+        Assert.Equal(SoundLibrary.Clips[0].Samples, Synth.Render(recipe, 1));
+        Assert.NotEqual(Synth.Render(recipe, 1), Synth.Render(recipe, 2));
+    }
 }

@@ -36,6 +36,8 @@ public sealed class WindowPlacementTests
     [Fact]
     public void Good_lines_survive_beside_bad_ones_and_unknown_names()
     {
+        // A byte order mark from an editor does not hide the first line.
+        Assert.Equal(5, WindowPlacement.Parse("\uFEFFx = 5\ny = 6").X);
         var placement = WindowPlacement.Parse("x = 5\ny = oops\nwidth = 1280\nheight = 720\ncolour = blue\nfullscreen = yes\r\npause-on-focus-loss = off\r\n");
         Assert.Equal((1280, 720), (placement.Width, placement.Height));
         Assert.Null(placement.X);

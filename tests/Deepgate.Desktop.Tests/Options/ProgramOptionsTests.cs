@@ -1,7 +1,7 @@
 using Deepgate.Desktop;
 using Xunit;
 
-namespace Deepgate.Engine.Tests.Options;
+namespace Deepgate.Desktop.Tests.Options;
 
 public sealed class ProgramOptionsTests
 {

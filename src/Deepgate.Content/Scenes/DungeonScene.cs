@@ -1,0 +1,79 @@
+using System.Numerics;
+using Deepgate.Content.Rooms;
+using Deepgate.Content.Templates;
+using Deepgate.Engine;
+using Deepgate.Engine.Drawing;
+using Deepgate.Engine.Scenes;
+using Deepgate.Game.Dungeon;
+using Deepgate.Game.Management;
+using Deepgate.Game.Menus;
+
+namespace Deepgate.Content.Scenes;
+
+/// <summary>
+/// The dungeon: the generator with every room template, the scene loader that places the
+/// mission's starting area, the character at its start, and the dungeon growing from its doorways
+/// behind the closed curtain.
+/// </summary>
+public static class DungeonScene
+{
+    public const string Name = GoToScene1.DungeonScene;
+
+    /// <summary>The child of a starting area where the character begins.</summary>
+    public const string StartName = DungeonRoom.StartName;
+
+    /// <summary>Rooms the generator places besides the starting area, the event room among them; the extraction room comes after.</summary>
+    public const int MaxRooms = 10;
+
+    public static readonly Color32 Ambient = new(120, 118, 160);
+    public const float AmbientLevel = 0.3f;
+
+    public static void Build(GameHost host)
+    {
+        host.Shared<Lighting>().Set(Ambient, AmbientLevel);
+        var manager = host.Find("Allmanager")?.GetComponent<Allmanager>();
+
+        var dungeon = host.CreateObject("Dungeon");
+        dungeon.tag = RoomTemplates.Tag;
+        var generator = dungeon.Add(new RoomTemplates { maxrooms = MaxRooms, dungeonlvl = manager?.dungeonlvl ?? 0 });
+        DungeonRooms.Furnish(generator);
+
+        var loader = host.CreateObject("Scene loader");
+        loader.Add(new SceneLoader());
+        // Entered without a mission (from the command line, say), the dungeon begins in the first starting area.
+        var place = manager?.place;
+        if (place is null)
+        {
+            place = DungeonRooms.Named(DungeonRooms.DefaultStart)!;
+            host.Spawn(place, loader.Position);
+        }
+
+        var start = loader.Position + StartOffset(place);
+        host.Spawn(PlayerTemplate.Template, start);
+        var camera = host.Instantiate(CameraTemplate.Build(start + CameraTemplate.Offset));
+        Backdrop.Build(host, camera, start.Y - 2f);
+        host.Spawn(HudTemplate.Template, Vector3.Zero);
+        host.Spawn(CurtainTemplate.Template, Vector3.Zero);
+    }
+
+    private static readonly Dictionary<Template, Vector3> Starts = [];
+
+    /// <summary>Where a starting area's start stands from its root, found once by building it aside.</summary>
+    public static Vector3 StartOffset(Template? place)
+    {
+        if (place is null) return Vector3.Zero;
+        lock (Starts)
+            if (Starts.TryGetValue(place, out var known)) return known;
+        var found = Find(place.Build(), StartName)?.Position ?? Vector3.Zero;
+        lock (Starts) Starts[place] = found;
+        return found;
+    }
+
+    private static SceneObject? Find(SceneObject obj, string name)
+    {
+        if (obj.name == name) return obj;
+        foreach (var child in obj.Children)
+            if (Find(child, name) is { } hit) return hit;
+        return null;
+    }
+}
