@@ -139,6 +139,16 @@ public sealed class Allmanager : Component
         armor.defence = Scaling.Level(a.defence, newArmorLvl);
     }
 
+    /// <summary>Make the mission the chosen one: its starting area, type, level, goal and event room (none when it has none).</summary>
+    public void Choose(Mission mission)
+    {
+        place = mission.place;
+        dungeonType = mission.dungeonType;
+        dungeonlvl = mission.dungeonlvl;
+        dungeonGoal = mission.dungeonGoal;
+        eventRoom = mission.eventRoom;
+    }
+
     // ---------------------------------------------------------------- objectives
 
     private IEnumerator<Wait> Objective()
