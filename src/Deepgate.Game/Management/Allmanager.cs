@@ -193,8 +193,10 @@ public sealed class Allmanager : Component
                     enemyToKill = last;
                     last.EnemytoKill = true;
                     last.standartColor = TargetColor;
-                    // Shown at once, so the target stands out before its first hit.
+                    // Shown at once, so the target stands out before its first hit, with a glow of its
+                    // colour that reads even on a dark or red hide.
                     if (last.sprite is not null) last.sprite.color = TargetColor;
+                    last.Object.Add(new Engine.Drawing.Light2D { color = TargetColor, radius = 3.5f, intensity = 0.9f });
                 }
             }
         }
