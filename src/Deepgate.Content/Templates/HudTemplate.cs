@@ -5,6 +5,7 @@ using Deepgate.Engine.Interface;
 using Deepgate.Engine.Scenes;
 using Deepgate.Game.Character;
 using Deepgate.Game.Menus;
+using Deepgate.Game.Presentation;
 
 namespace Deepgate.Content.Templates;
 
@@ -18,6 +19,22 @@ public static class HudTemplate
     public const string Name = "HUD";
 
     public static readonly Template Template = new(Name, Build);
+
+    /// <summary>Clear in the middle, growing solid towards the edges: the red pulse of a hit taken.</summary>
+    private static readonly Lazy<Picture> Vignette = new(() =>
+    {
+        const int w = 96, h = 54;
+        var pixels = new Color32[w * h];
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                float dx = (x + 0.5f) / w * 2f - 1f, dy = (y + 0.5f) / h * 2f - 1f;
+                float d = MathF.Sqrt(dx * dx * 0.8f + dy * dy * 0.9f);
+                float a = Math.Clamp((d - 0.55f) / 0.6f, 0f, 1f);
+                pixels[y * w + x] = new Color32(255, 255, 255, (byte)(255f * a * a));
+            }
+        return new Picture("ui.hurt.vignette", w, h, pixels, new Vector2(0.5f, 0.5f), 1f);
+    });
 
     /// <summary>The pause panel's canvas lies above every other canvas of a scene.</summary>
     public const int PauseOrder = 1000;
@@ -33,6 +50,8 @@ public static class HudTemplate
 
         var red = Ui.Rect(root, "Hurt", Anchor.Stretch, Vector2.Zero, Vector2.Zero).Add(new Image { color = new Color32(200, 30, 40, 34), shown = false });
         hud.red = red;
+        var vignette = Ui.Rect(root, "Hurt edge", Anchor.Stretch, Vector2.Zero, Vector2.Zero).Add(new Image { picture = Vignette.Value, color = new Color32(210, 24, 32, 0), shown = false });
+        root.Add(new HurtReaction { vignette = vignette });
 
         // Bars and money.
         var healthFill = Bar(root, "Health", "ui.bar.fill.health", new Vector2(16f, 16f));
