@@ -60,7 +60,7 @@ public static class Program
         }
         output.WriteLine("data folder: " + data.Root);
 
-        var log = new Log(toConsole: true, keepLines: false);
+        var log = new Log(toConsole: true, keepLines: false) { ConsoleFilter = ConsoleLines.Matters };
         try
         {
             Directory.CreateDirectory(data.Root);

@@ -78,6 +78,9 @@ public sealed class GameHost : IDisposable
     public Pointer Pointer { get; } = new();
     public Gamepad Gamepad { get; } = new();
 
+    /// <summary>The device the player used last (for showing its controls).</summary>
+    public DeviceUse Devices { get; } = new();
+
     /// <summary>The game's canvases, pointer hit and button focus.</summary>
     public InterfaceSystem UI { get; }
 
@@ -144,6 +147,7 @@ public sealed class GameHost : IDisposable
         Keyboard.Snapshot();
         Pointer.Snapshot();
         Gamepad.Snapshot();
+        Devices.Update(Keyboard, Pointer, Gamepad);
         // The interface reads this frame's input before any step acts on it.
         UI.Process();
 

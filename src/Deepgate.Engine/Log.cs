@@ -22,6 +22,9 @@ public sealed class Log : IDisposable
     }
 
     public bool ToConsole { get; set; }
+
+    /// <summary>Which lines also go to the console (all when unset); the file and the kept lines have every one.</summary>
+    public Func<string, bool>? ConsoleFilter { get; set; }
     public bool KeepLines { get; set; }
 
     /// <summary>The lines written so far (when kept).</summary>
@@ -55,7 +58,7 @@ public sealed class Log : IDisposable
     {
         line = Clean(line);
         if (KeepLines) _lines.Add(line);
-        if (ToConsole)
+        if (ToConsole && (ConsoleFilter?.Invoke(line) ?? true))
         {
             try { Console.Out.WriteLine(line); }
             catch (Exception e) when (e is IOException or ObjectDisposedException) { ToConsole = false; }

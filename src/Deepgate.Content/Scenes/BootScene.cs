@@ -3,6 +3,7 @@ using Deepgate.Content.Loot;
 using Deepgate.Content.Tuning;
 using Deepgate.Engine;
 using Deepgate.Game.Management;
+using Deepgate.Game.Menus;
 using Deepgate.Game.Progress;
 
 namespace Deepgate.Content.Scenes;
@@ -29,6 +30,7 @@ public static class BootScene
         manager.Add(new SaveManager { eventsnum = EventCount, resnum = catalogue.resources.Length, alld = catalogue });
         manager.AddComponent<Allmanager>();
         manager.Add(catalogue);
+        manager.Add(new SettingsApplier());
         manager.SurviveLoads();
 
         var next = host.Shared<BootPlan>().next;

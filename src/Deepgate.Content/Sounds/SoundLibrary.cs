@@ -2,7 +2,7 @@ using Deepgate.Engine.Audio;
 
 namespace Deepgate.Content.Sounds;
 
-/// <summary>The six effects, synthesised once per process (clips are never changed after).</summary>
+/// <summary>The effects, synthesised once per process (clips are never changed after).</summary>
 public static class SoundLibrary
 {
     private static readonly Lazy<IReadOnlyList<AudioClip>> Rendered = new(Render);
@@ -19,7 +19,7 @@ public static class SoundLibrary
     {
         var clips = new List<AudioClip>();
         int seed = 1;
-        foreach (var (name, layers) in SoundRecipes.All)
+        foreach (var (name, layers) in SoundRecipes.All.Concat(SoundRecipes.Presentation))
             clips.Add(new AudioClip(name, Synth.Render(layers, seed++), Synth.SampleRate));
         return clips;
     }

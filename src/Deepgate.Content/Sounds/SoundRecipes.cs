@@ -1,6 +1,6 @@
 namespace Deepgate.Content.Sounds;
 
-/// <summary>The game's six effects as short parameter lists.</summary>
+/// <summary>The game's six named effects, and the few the presentation adds, as short parameter lists.</summary>
 public static class SoundRecipes
 {
     public static readonly IReadOnlyDictionary<string, ToneLayer[]> All = new Dictionary<string, ToneLayer[]>
@@ -47,4 +47,25 @@ public static class SoundRecipes
             new(Wave.Sine, 0.07f, 0.2f, 2638f, 2638f, 0.1f, Attack: 0.002f, DecayRate: 16f),
         ],
     };
+
+    /// <summary>Sounds of the presentation alone, played by no rule of the game.</summary>
+    public static readonly IReadOnlyDictionary<string, ToneLayer[]> Presentation = new Dictionary<string, ToneLayer[]>
+    {
+        // The hero is hit: a short grunt, a sharp sting of noise over it.
+        [HurtSound] =
+        [
+            new(Wave.Square, 0f, 0.18f, 260f, 150f, 0.28f, Attack: 0.004f, DecayRate: 14f, CutoffFrom: 1400f, CutoffTo: 500f),
+            new(Wave.Noise, 0f, 0.07f, 0f, 0f, 0.4f, Attack: 0.001f, DecayRate: 40f, CutoffFrom: 5000f, CutoffTo: 1800f),
+            new(Wave.Sine, 0.01f, 0.16f, 110f, 70f, 0.4f, Attack: 0.003f, DecayRate: 16f),
+        ],
+        // A settings change you can hear: a soft two-note chime.
+        [TestSound] =
+        [
+            new(Wave.Triangle, 0f, 0.12f, 660f, 660f, 0.3f, Attack: 0.003f, DecayRate: 14f),
+            new(Wave.Triangle, 0.09f, 0.2f, 880f, 880f, 0.3f, Attack: 0.003f, DecayRate: 11f),
+        ],
+    };
+
+    public const string HurtSound = "hurt";
+    public const string TestSound = "chime";
 }

@@ -5,6 +5,7 @@ using Deepgate.Engine.Interface;
 using Deepgate.Engine.Scenes;
 using Deepgate.Game.Character;
 using Deepgate.Game.Menus;
+using Deepgate.Game.Presentation;
 
 namespace Deepgate.Content.Templates;
 
@@ -19,6 +20,22 @@ public static class HudTemplate
 
     public static readonly Template Template = new(Name, Build);
 
+    /// <summary>Clear in the middle, growing solid towards the edges: the red pulse of a hit taken.</summary>
+    private static readonly Lazy<Picture> Vignette = new(() =>
+    {
+        const int w = 96, h = 54;
+        var pixels = new Color32[w * h];
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                float dx = (x + 0.5f) / w * 2f - 1f, dy = (y + 0.5f) / h * 2f - 1f;
+                float d = MathF.Sqrt(dx * dx * 0.8f + dy * dy * 0.9f);
+                float a = Math.Clamp((d - 0.55f) / 0.6f, 0f, 1f);
+                pixels[y * w + x] = new Color32(255, 255, 255, (byte)(255f * a * a));
+            }
+        return new Picture("ui.hurt.vignette", w, h, pixels, new Vector2(0.5f, 0.5f), 1f);
+    });
+
     /// <summary>The pause panel's canvas lies above every other canvas of a scene.</summary>
     public const int PauseOrder = 1000;
 
@@ -29,9 +46,12 @@ public static class HudTemplate
         root.Add(new Canvas { order = 10 });
         var hud = root.Add(new UIControls());
         root.Add(new DesktopControls { uic = hud });
+        var options = root.Add(new HudOptions());
 
         var red = Ui.Rect(root, "Hurt", Anchor.Stretch, Vector2.Zero, Vector2.Zero).Add(new Image { color = new Color32(200, 30, 40, 34), shown = false });
         hud.red = red;
+        var vignette = Ui.Rect(root, "Hurt edge", Anchor.Stretch, Vector2.Zero, Vector2.Zero).Add(new Image { picture = Vignette.Value, color = new Color32(210, 24, 32, 0), shown = false });
+        root.Add(new HurtReaction { vignette = vignette });
 
         // Bars and money.
         var healthFill = Bar(root, "Health", "ui.bar.fill.health", new Vector2(16f, 16f));
@@ -50,7 +70,7 @@ public static class HudTemplate
         hud.goalText = Ui.ShadowedText(root, "Goal", "", Anchor.Top, new Vector2(0f, 12f), new Vector2(640f, 20f)).Front;
         hud.progress = Ui.ShadowedText(root, "Progress", "", Anchor.Top, new Vector2(0f, 34f), new Vector2(640f, 20f), 16, TextAlign.MiddleCenter, Ui.Gold).Front;
         hud.completed = Ui.ShadowedText(root, "Completed", "", Anchor.Top, new Vector2(0f, 56f), new Vector2(900f, 20f), 16, TextAlign.MiddleCenter, new Color32(164, 220, 112)).Front;
-        hud.fpsmeter = Ui.Text(root, "FPS", "", Anchor.TopRight, new Vector2(-12f, 10f), new Vector2(120f, 12f), 8, TextAlign.MiddleRight, new Color32(164, 164, 180));
+        hud.fpsmeter = options.fps = Ui.Text(root, "FPS", "", Anchor.TopRight, new Vector2(-12f, 10f), new Vector2(120f, 12f), 8, TextAlign.MiddleRight, new Color32(164, 164, 180));
 
         // The died text waits hidden until the character falls.
         var died = Ui.ShadowedText(root, "Died", "YOU DIED", Anchor.Center, new Vector2(0f, -40f), new Vector2(600f, 60f), 48, TextAlign.MiddleCenter, new Color32(204, 52, 52));
@@ -94,8 +114,12 @@ public static class HudTemplate
     }
 
     /// <summary>The on-screen controls; gives back the ult button, greyed while no ult is equipped.</summary>
-    private static Button Controls(SceneObject root, UIControls hud)
+    private static Button Controls(SceneObject hudRoot, UIControls hud)
     {
+        // One object over all seven, so they show and hide together (for touch, or as the setting says).
+        var root = new SceneObject("Touch controls");
+        root.SetParent(hudRoot);
+        hudRoot.GetComponent<HudOptions>()!.touchControls = root;
         var left = Ui.RoundButton(root, "Left", "ui.icon.left", Anchor.BottomLeft, new Vector2(20f, -20f));
         left.onPress = hud.left1;
         left.onRelease = hud.left2;
@@ -138,12 +162,18 @@ public static class HudTemplate
         // Back on the pause panel resumes, before it can reach a screen below.
         shade.Add(new Canvas { order = PauseOrder, onBack = menu.Resume });
         shade.Add(new Panel { color = new Color32(10, 8, 16, 150) });
-        var panel = Ui.Panel(shade, "Pause panel", "ui.panel", Anchor.Center, Vector2.Zero, new Vector2(300f, 190f));
+        var panel = Ui.Panel(shade, "Pause panel", "ui.panel", Anchor.Center, Vector2.Zero, new Vector2(560f, 330f));
         Ui.ShadowedText(panel.Object, "Title", "Paused", Anchor.Top, new Vector2(0f, 22f), new Vector2(260f, 30f), 24, TextAlign.MiddleCenter, Ui.Gold);
         var resume = Ui.TextButton(panel.Object, "Resume", "Resume", Anchor.Top, new Vector2(0f, 70f), new Vector2(200f, 36f));
         resume.onClick = menu.Resume;
-        var quit = Ui.TextButton(panel.Object, "Quit", "Save and quit", Anchor.Top, new Vector2(0f, 120f), new Vector2(200f, 36f));
+        var saves = Ui.TextButton(panel.Object, "Saves", "Saves", Anchor.Top, new Vector2(0f, 116f), new Vector2(200f, 36f));
+        saves.onClick = menu.OpenSaves;
+        var quit = Ui.TextButton(panel.Object, "Quit", "Save and quit", Anchor.Top, new Vector2(0f, 162f), new Vector2(200f, 36f));
         quit.onClick = menu.Quit;
+        // The keys (or pad buttons) in use, for the device last touched.
+        root.GetComponent<HudOptions>()!.legend = Ui.Text(panel.Object, "Controls legend", "", Anchor.Top, new Vector2(0f, 212f), new Vector2(530f, 100f), 16, TextAlign.MiddleCenter, Ui.Parchment);
+        // Above the pause panel, which hides while it is open.
+        menu.saves = SavesTemplate.Build(root, PauseOrder + 1);
         menu.panel = shade;
         menu.resume = resume;
     }

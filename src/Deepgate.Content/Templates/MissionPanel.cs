@@ -40,6 +40,11 @@ public static class MissionPanel
             int column = i % Columns, row = i / Columns;
             var button = Ui.TextButton(panel.Object, "Mission " + i, "Dungeon " + i, Anchor.TopLeft,
                 new Vector2(24f + column * 136f, 116f + row * 48f), new Vector2(128f, 40f));
+            // Small letters, so the padlock fits beside the name.
+            var label = button.Object.FindChild("Label")!.GetComponent<Text>()!;
+            label.size = 8;
+            label.align = TextAlign.MiddleLeft;
+            label.Object.GetComponent<UIRect>()!.position = new Vector2(12f, 0f);
             var padlock = Ui.Rect(button.Object, "Lock", Anchor.Right, new Vector2(-6f, 0f), new Vector2(lockArt.Width * Ui.Scale, lockArt.Height * Ui.Scale), new Vector2(1f, 0.5f));
             padlock.Add(new Image { picture = lockArt });
             padlock.SetActive(false);
@@ -60,7 +65,9 @@ public static class MissionPanel
             .Scale("", (0f, Vector2.One), (0.2f, new Vector2(0.1f, 0.1f)))
             .Active("", (0f, true), (0.2f, false)));
         var menu = root.Add(new menuScript { anim = anim });
-        var enter = start.Object.Add(new GoToScene1());
+        // On the root: the panel is shut before the way in has waited out its curtain, and a shut
+        // object's sequences wait with it.
+        var enter = root.Add(new GoToScene1());
         // Closed first: the open panel holds the clock that the way in waits on.
         start.onClick = () =>
         {
@@ -68,10 +75,9 @@ public static class MissionPanel
             enter.GoToScene();
         };
         close.onClick = menu.Close;
-        canvas.onBack = () =>
-        {
-            if (panel.Object.ActiveSelf) menu.Close();
-        };
+        canvas.onBack = menu.Close;
+        // Shut, the panel leaves Esc to the pause menu.
+        canvas.takesBack = () => panel.Object.ActiveSelf;
         // Shut until the board is used: the panel chooses its first mission as it starts, and until
         // then the hall has no mission.
         panel.Object.SetActive(false);

@@ -26,6 +26,9 @@ internal sealed class Renderer : IDisposable
     private readonly List<DrawItem> _items = new(1024);
     private readonly List<UIDrawItem> _interface = new(256);
 
+    private string? _toast;
+    private long _toastUntil;
+
     public Renderer()
     {
         _canvas = Raylib.LoadRenderTexture(Units.ScreenWidth, Units.ScreenHeight);
@@ -99,7 +102,31 @@ internal sealed class Renderer : IDisposable
 
         if (host.Ads is LocalAds { IsShowing: true } ads) DrawAdCard(ads);
         if (paused) DrawPaused();
+        DrawToast();
         Raylib.EndTextureMode();
+    }
+
+    /// <summary>A short line at the bottom of the screen for a moment (the window's own news, like a screenshot taken).</summary>
+    public void Toast(string line, float seconds = 1.8f)
+    {
+        _toast = line;
+        _toastUntil = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(seconds * System.Diagnostics.Stopwatch.Frequency);
+    }
+
+    private void DrawToast()
+    {
+        if (_toast is null) return;
+        if (System.Diagnostics.Stopwatch.GetTimestamp() > _toastUntil)
+        {
+            _toast = null;
+            return;
+        }
+        const int scale = 2;
+        float width = _font.Font.Measure(_toast) * scale;
+        var box = new Rectangle((Units.ScreenWidth - width) * 0.5f - 12f, Units.ScreenHeight - 150f, width + 24f, PixelFont.CellHeight * scale + 14f);
+        Raylib.DrawRectangleRec(box, new Color(20, 16, 24, 210));
+        Raylib.DrawRectangleLinesEx(box, 2, new Color(190, 140, 40, 255));
+        Centered(_toast, box.Y + 7f, scale, new Color(238, 230, 200, 255));
     }
 
     /// <summary>Puts the virtual screen into the window (between BeginDrawing and EndDrawing).</summary>

@@ -129,7 +129,7 @@ internal sealed class InputDevices
         if (Raylib.GetTouchPointCount() > 0)
         {
             bool inside = box.TryToCanvas(Raylib.GetTouchPosition(0) * toPixels, out var touch);
-            p.Set(touch, true, inside);
+            p.Set(touch, true, inside, touch: true);
             p.SetRight(false);
             AnyPressed |= !p.IsDown;
             return;

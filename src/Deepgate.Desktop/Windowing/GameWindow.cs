@@ -235,17 +235,19 @@ public sealed class GameWindow : IRunLoop, IDisposable
         _placement = _placement with { X = x, Y = y, Width = w, Height = h };
     }
 
-    private void SaveScreenshot(string path)
+    private bool SaveScreenshot(string path)
     {
         try
         {
-            if (ScreenCapture.Save(path)) _log.Write($"screenshot: {path}");
-            else _log.Write($"screenshot: could not write {path}");
+            bool saved = ScreenCapture.Save(path);
+            _log.Write(saved ? $"screenshot: {path}" : $"screenshot: could not write {path}");
+            return saved;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             // A folder that cannot be made costs the picture, not the game.
             _log.Write($"screenshot: could not write {path}: {e.Message}");
+            return false;
         }
     }
 
@@ -255,11 +257,13 @@ public sealed class GameWindow : IRunLoop, IDisposable
         try
         {
             Directory.CreateDirectory(folder);
-            SaveScreenshot(ScreenCapture.NextPath(folder, DateTime.Now));
+            if (SaveScreenshot(ScreenCapture.NextPath(folder, DateTime.Now))) _renderer.Toast("Screenshot saved");
+            else _renderer.Toast("The screenshot could not be saved");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Write($"screenshot: the folder {folder} cannot be written: {e.Message}");
+            _renderer.Toast("The screenshot could not be saved");
         }
     }
 

@@ -17,6 +17,12 @@ public sealed class Camera : Component, IRegistryEntry
     /// <summary>Added to the view centre when drawing; shake animations move it, the follow code never does.</summary>
     public Vector2 shake;
 
+    /// <summary>A knock the presentation adds (a hit taken), on top of the shake animations.</summary>
+    public Vector2 jolt;
+
+    /// <summary>How much of the shake and the jolt is drawn: 0 when the player turned screen shake off.</summary>
+    public float shakeScale = 1f;
+
     public Color32 background = new(14, 12, 20);
 
     private DrawingRegistry? _registry;
@@ -34,7 +40,7 @@ public sealed class Camera : Component, IRegistryEntry
     /// <summary>The world point at the middle of the screen, shake included, between the camera's last two step poses.</summary>
     public Vector2 ViewCenter
     {
-        get => Object.PlanePosition + shake + (Object.Host?.Motion.OffsetOf(Object) ?? Vector2.Zero);
+        get => Object.PlanePosition + (shake + jolt) * shakeScale + (Object.Host?.Motion.OffsetOf(Object) ?? Vector2.Zero);
     }
 
     public Bounds2 ViewBounds

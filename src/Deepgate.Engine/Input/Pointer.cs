@@ -14,6 +14,7 @@ public sealed class Pointer
     private bool _liveRight;
     private bool _rightTapped;
     private bool _livePresent;
+    private bool _liveTouch;
     private float _liveWheel;
 
     public Vector2 Position { get; private set; }
@@ -31,13 +32,17 @@ public sealed class Pointer
     public bool RightWentDown { get; private set; }
     public bool RightWentUp { get; private set; }
 
+    /// <summary>The pointer is a finger on a touch screen, not the mouse.</summary>
+    public bool IsTouch { get; private set; }
+
     /// <summary>The down state of the previous frame.</summary>
     internal bool WasDown { get; private set; }
 
     internal bool WasRightDown { get; private set; }
 
-    public void Set(Vector2 canvasPosition, bool down, bool present = true)
+    public void Set(Vector2 canvasPosition, bool down, bool present = true, bool touch = false)
     {
+        _liveTouch = touch;
         _livePosition = canvasPosition;
         _liveDown = down;
         _livePresent = present;
@@ -62,6 +67,7 @@ public sealed class Pointer
         WasRightDown = IsRightDown;
         Position = _livePosition;
         IsPresent = _livePresent;
+        IsTouch = _liveTouch;
         // As with keys, a click shorter than a frame still counts for one frame.
         IsDown = _liveDown || _tapped;
         _tapped = false;

@@ -20,6 +20,9 @@ public sealed class Canvas : Component
     /// <summary>Esc or the pad's B was pressed; the topmost canvas with a handler is told, the game decides.</summary>
     public Action? onBack;
 
+    /// <summary>Whether the canvas wants back now (always when unset): a closed screen lets Esc through to the pause.</summary>
+    public Func<bool>? takesBack;
+
     /// <summary>Tab left (−1) or right (+1) was pressed; the topmost canvas with a handler is told.</summary>
     public Action<int>? onTab;
 

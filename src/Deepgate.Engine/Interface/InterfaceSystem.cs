@@ -355,7 +355,7 @@ public sealed class InterfaceSystem
         for (int i = _canvases.Count - 1; i >= 0; i--)
         {
             var c = _canvases[i];
-            if (c.IsLive && c.onBack is { } back)
+            if (c.IsLive && c.onBack is { } back && (c.takesBack?.Invoke() ?? true))
             {
                 _backFrame = _host.Time.FrameCount;
                 if (!_host.GuardsErrors) back();

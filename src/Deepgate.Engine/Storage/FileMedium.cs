@@ -64,6 +64,27 @@ internal sealed class FileMedium : IStoreMedium
 
     public void Delete(string name) => File.Delete(PathOf(name));
 
+    public IEnumerable<string> Names()
+    {
+        try
+        {
+            if (!Directory.Exists(Folder)) return [];
+            return Directory.EnumerateFiles(Folder).Select(Path.GetFileName).OfType<string>().ToList();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return [];
+        }
+    }
+
+    public DateTime? WrittenAt(string name)
+    {
+        var info = new FileInfo(PathOf(name));
+        return info.Exists ? info.LastWriteTimeUtc : null;
+    }
+
+    public IStoreMedium Inner(string folderName) => new FileMedium(PathOf(folderName));
+
     private static void TryDelete(string path)
     {
         try { File.Delete(path); }

@@ -23,4 +23,13 @@ internal interface IStoreMedium
     void Move(string from, string to);
 
     void Delete(string name);
+
+    /// <summary>The names of the plain files in the place, in no order.</summary>
+    IEnumerable<string> Names();
+
+    /// <summary>When the file was last written (UTC), or null when that is not known.</summary>
+    DateTime? WrittenAt(string name);
+
+    /// <summary>A medium for a folder inside this one (the same kind: memory stays memory).</summary>
+    IStoreMedium Inner(string folderName);
 }

@@ -32,4 +32,16 @@ internal sealed class MemoryMedium : IStoreMedium
     }
 
     public void Delete(string name) => _files.Remove(name);
+
+    private readonly Dictionary<string, MemoryMedium> _inner = new(StringComparer.Ordinal);
+
+    public IEnumerable<string> Names() => _files.Keys.ToList();
+
+    public DateTime? WrittenAt(string name) => null;
+
+    public IStoreMedium Inner(string folderName)
+    {
+        if (!_inner.TryGetValue(folderName, out var inner)) _inner[folderName] = inner = new MemoryMedium();
+        return inner;
+    }
 }

@@ -32,6 +32,7 @@ public sealed class SettingsStore
     private readonly List<StoreProblem> _problems = [];
     // Unreadable files that could not be moved aside: a write must not bury them.
     private readonly HashSet<string> _stuck = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SettingsStore> _inner = new(StringComparer.Ordinal);
 
     /// <summary>A store in the folder, which is created on the first write.</summary>
     public SettingsStore(string folder)
@@ -181,6 +182,61 @@ public sealed class SettingsStore
         _medium.Move(name, target);
         _stuck.Remove(name);
         return target;
+    }
+
+    /// <summary>
+    /// A store of its own in a folder inside this one (for a history of a key's values, say), with
+    /// the same rules; its problems are reported here too. The same name gives the same store.
+    /// </summary>
+    public SettingsStore Inner(string folderName)
+    {
+        if (!IsPlainName(folderName))
+            throw new ArgumentException($"'{folderName}' is not a plain folder name: use letters, digits, '-' or '_'.", nameof(folderName));
+        if (_inner.TryGetValue(folderName, out var inner)) return inner;
+        inner = new SettingsStore(_medium.Inner(folderName));
+        inner.Problem += p => Report(p.Kind, p.Key, folderName + "/" + p.FileName, p.Reason, p.KeptAs, p.UsedBackup);
+        _inner[folderName] = inner;
+        return inner;
+    }
+
+    /// <summary>Every key that holds a value, in ordinal order.</summary>
+    public IReadOnlyList<string> Keys()
+    {
+        var keys = new List<string>();
+        foreach (string name in _medium.Names())
+            if (IsPlainName(name) && name.Length <= MaxKeyLength) keys.Add(name);
+        keys.Sort(StringComparer.Ordinal);
+        return keys;
+    }
+
+    /// <summary>The files a key's values were kept aside in ("key.suffix" and "key.bak.suffix"), in ordinal order.</summary>
+    public IReadOnlyList<string> KeptAside(string key)
+    {
+        CheckKey(key);
+        var names = new List<string>();
+        foreach (string name in _medium.Names())
+        {
+            string? suffix = name.StartsWith(key + BackupExtension + ".", StringComparison.Ordinal) ? name[(key.Length + BackupExtension.Length + 1)..]
+                : name.StartsWith(key + ".", StringComparison.Ordinal) ? name[(key.Length + 1)..]
+                : null;
+            if (suffix is not null && IsPlainName(suffix) && suffix != BackupExtension[1..] && suffix != TempExtension[1..]) names.Add(name);
+        }
+        names.Sort(StringComparer.Ordinal);
+        return names;
+    }
+
+    /// <summary>When the key's value was last written (UTC); null when there is none or the store cannot tell.</summary>
+    public DateTime? WrittenAt(string key)
+    {
+        CheckKey(key);
+        try
+        {
+            return _medium.WrittenAt(key);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     /// <summary>Keeps the key's file aside as unreadable, named with the current date and time.</summary>

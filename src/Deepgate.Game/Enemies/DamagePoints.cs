@@ -19,12 +19,25 @@ public sealed class DamagePoints : Component, IReusable
     private float _age;
     private float _drift;
 
-    protected override void Start() => _drift = Random.Range(-0.6f, 0.6f);
+    protected override void Start()
+    {
+        _drift = Random.Range(-0.6f, 0.6f);
+        ShowAsSet();
+    }
 
     void IReusable.OnReuse()
     {
         _age = 0f;
         _drift = Random.Range(-0.6f, 0.6f);
+        ShowAsSet();
+    }
+
+    // The player may turn the numbers off; the number still comes and goes, unseen.
+    private void ShowAsSet()
+    {
+        bool on = Menus.GameSettings.Of(Host).damageNumbers;
+        if (text1 is not null) text1.shown = on;
+        if (text2 is not null) text2.shown = on;
     }
 
     protected override void OnFrame()

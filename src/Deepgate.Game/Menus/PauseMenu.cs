@@ -13,6 +13,7 @@ public sealed class PauseMenu : Component
 {
     public SceneObject? panel;
     public Button? resume;
+    public SavesScreen? saves;
     public bool IsPaused { get; private set; }
 
     private float _scaleBefore = 1f;
@@ -43,9 +44,27 @@ public sealed class PauseMenu : Component
         if (resume is not null) Host.UI.Focus(resume);
     }
 
+    /// <summary>The saves screen in place of the pause panel; closing it brings the panel back.</summary>
+    public void OpenSaves()
+    {
+        if (saves is null) return;
+        if (!IsPaused) Pause();
+        panel?.SetActive(false);
+        saves.onClosed = ShowPanelAgain;
+        saves.Open();
+    }
+
+    private void ShowPanelAgain()
+    {
+        if (!IsPaused) return;
+        panel?.SetActive(true);
+        if (resume is not null) Host.UI.Focus(resume);
+    }
+
     public void Resume()
     {
         if (!IsPaused) return;
+        if (saves is { IsOpen: true }) saves.Close();
         IsPaused = false;
         Time.Scale = _scaleBefore;
         panel?.SetActive(false);

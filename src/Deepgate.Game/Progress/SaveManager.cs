@@ -41,6 +41,11 @@ public sealed class SaveManager : Component
     public int SaveCount { get; private set; }
 
     private bool _keepOffDisk;
+    private bool _fromDisk;
+    private SaveHistory? _history;
+
+    /// <summary>Earlier versions of the save the player can go back to.</summary>
+    public SaveHistory History => _history ??= new SaveHistory(Store);
 
     protected override void Awake()
     {
@@ -55,6 +60,8 @@ public sealed class SaveManager : Component
         if (state.armorid.Count == 0) AddItem(0, 1, 3);
         if (state.playerMasteryLevel <= 1) state.playerMasteryLevel = 2;
         Save();
+        // What the last run left (made whole as any start makes it), before this run changes anything.
+        if (_fromDisk) KeepInHistory(SaveHistoryKind.RunEnd);
     }
 
     // ---------------------------------------------------------------- the record and its store
@@ -185,6 +192,7 @@ public sealed class SaveManager : Component
     private void Loaded(Data record)
     {
         state = record;
+        _fromDisk = true;
         var mended = SaveCheck.Mend(record, alld);
         if (mended.Count == 0) return;
         string what = string.Join("; ", mended);
@@ -354,6 +362,60 @@ public sealed class SaveManager : Component
         state.playerMasteryLevel = level;
         Log.Write("new mastery level is - " + level.ToString(CultureInfo.InvariantCulture));
         Save();
+        // Raised at the exit gate: a mission's end, worth a place in the history.
+        KeepInHistory(SaveHistoryKind.MissionEnd);
+    }
+
+    /// <summary>Keeps the record as it is now in the history; a failure is logged and costs nothing else.</summary>
+    public string? KeepInHistory(SaveHistoryKind kind)
+    {
+        if (_keepOffDisk) return null;
+        try
+        {
+            return History.Keep(SaveText.Write(state), kind, DateTime.Now);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Write($"could not keep the save in the history: {SettingsStore.Describe(e)}");
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Goes back to a save of the history. The record it replaces is kept in the history first, so
+    /// the restore can be undone; nothing changes when that cannot be done. The message is for the player.
+    /// </summary>
+    public bool Restore(string key, out string message)
+    {
+        if (_keepOffDisk)
+        {
+            message = "Saving is off until the game is restarted, so no save can be restored now.";
+            return false;
+        }
+        var record = History.Read(key, out string problem);
+        if (record is null)
+        {
+            message = $"That save cannot be restored: {problem}.";
+            return false;
+        }
+        string? replaced = KeepInHistory(SaveHistoryKind.Replaced);
+        if (replaced is null)
+        {
+            message = "The current save could not be kept in the history, so nothing was restored.";
+            return false;
+        }
+        SaveCheck.Mend(record, alld);
+        while (record.resources.Count < resnum) record.resources.Add(0);
+        while (record.eventsHappen.Count < eventsnum) record.eventsHappen.Add(false);
+        state = record;
+        Save();
+        Log.Write($"restored the save kept as {key}; the one it replaced is kept as {replaced}");
+        message = saveProblem.Length > 0
+            ? "Restored for this session, but it could not be saved: " + saveProblem
+            : "Restored. The save it replaced is first in the Saves list, so this can be undone.";
+        // The scene starts again from the record; its dialog says what happened.
+        notice = message;
+        return true;
     }
 
     public void ChangeMoneyValue(int value)

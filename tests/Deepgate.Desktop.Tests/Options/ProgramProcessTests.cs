@@ -66,7 +66,13 @@ public sealed class ProgramProcessTests : IDisposable
         Assert.True(exit == 0, errors);
         Assert.StartsWith("data folder: " + data + Environment.NewLine, output);
         Assert.Contains("seed: 7", output);
-        Assert.Contains("seed: 7", File.ReadAllText(Path.Combine(data, "log.txt")));
+        string logText = File.ReadAllText(Path.Combine(data, "log.txt"));
+        Assert.Contains("seed: 7", logText);
+        // The save record and the game's chatter stay in the log file.
+        Assert.Contains("<Data", logText);
+        Assert.Contains("awake", logText);
+        Assert.DoesNotContain("<Data", output);
+        Assert.DoesNotContain("awake", output);
         Assert.True(Directory.Exists(Path.Combine(data, "store")));
         Assert.False(Directory.Exists(_temp["from-environment"]));
     }

@@ -82,10 +82,12 @@ public class ArenaMenuTests
     public void The_pointer_does_not_reach_the_controls_under_an_open_menu()
     {
         var (g, _) = AtTheRack();
+        Game.Menus.GameSettings.Of(g.Host).touchButtons = Game.Menus.TouchButtonMode.Always;
         OpenMenu(g);
         g.Run(0.3f);
         var jump = g.Host.Objects.First(o => o.name == "Jump").GetComponent<Button>()!;
         var centre = jump.Rect.Center;
+        Assert.True(jump.Object.ActiveInHierarchy);
         g.Host.Pointer.Set(centre, true);
         g.Frame();
         Assert.False(g.Hud.ShouldJump);

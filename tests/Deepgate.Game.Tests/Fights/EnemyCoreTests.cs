@@ -113,6 +113,16 @@ public class EnemyCoreTests
         Assert.Equal(1, g.Host.Audio.CountPlayed("death1"));
         g.Frame();
         Assert.False(enemy.Object.Exists());
+
+        // Not gone in a blink: a white copy of its pictures fades where it stood, then leaves.
+        var ghost = g.Host.Objects.Single(o => o.name == "Afterimage");
+        var copies = ghost.GetComponentsInChildren<Engine.Drawing.PictureDrawer>();
+        Assert.NotEmpty(copies);
+        Assert.All(copies, d => Assert.True(d.flash > 0.5f));
+        g.Run(0.2f);
+        Assert.All(copies, d => Assert.InRange(d.color.a, (byte)1, (byte)200));
+        g.Run(0.3f);
+        Assert.False(ghost.Exists());
     }
 
     [Fact]

@@ -112,6 +112,27 @@ public class HealthTests
         Assert.Single(g.Host.FindAll("obstacle"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_hit_taken_flashes_the_hero_pulses_the_edges_knocks_the_view_and_grunts(bool shake)
+    {
+        var g = Playground.Start();
+        Game.Menus.GameSettings.Of(g.Host).screenShake = shake;
+        var reaction = g.Object("UIControls").GetComponent<Game.Presentation.HurtReaction>()!;
+        var camera = g.Host.Shared<Engine.Drawing.DrawingRegistry>().MainCamera!;
+        g.Host.Audio.ClearPlayed();
+        g.Player.TakeDamage(10);
+        g.Frame();
+        Assert.True(reaction.vignette!.shown);
+        Assert.Equal(1, g.Host.Audio.CountPlayed("hurt"));
+        Assert.Contains(g.Player.Object.GetComponentsInChildren<Engine.Drawing.PictureDrawer>(), d => d.Flash > 0f);
+        Assert.Equal(shake, camera.jolt != System.Numerics.Vector2.Zero && camera.shakeScale > 0f);
+        g.Run(0.6f);
+        Assert.False(reaction.vignette.shown);
+        Assert.Equal(System.Numerics.Vector2.Zero, camera.jolt);
+    }
+
     [Fact]
     public void Health_at_zero_kills_and_the_bar_follows_health()
     {

@@ -117,4 +117,50 @@ public class HudTests
         Assert.Equal(flashes, feedback.FlashLeft > 0f);
         if (flashes) Assert.NotEqual(Engine.Drawing.Color32.White, feedback.staminaFrame!.color);
     }
+
+    [Theory]
+    [InlineData(Game.Menus.TouchButtonMode.Auto, false, true, false)]
+    [InlineData(Game.Menus.TouchButtonMode.Always, true, true, true)]
+    [InlineData(Game.Menus.TouchButtonMode.Never, false, false, false)]
+    public void The_on_screen_controls_follow_the_setting_and_the_device_in_use(Game.Menus.TouchButtonMode mode, bool atStart, bool afterTouch, bool afterKey)
+    {
+        var g = Playground.Start();
+        Game.Menus.GameSettings.Of(g.Host).touchButtons = mode;
+        var options = g.Object("UIControls").GetComponent<Character.HudOptions>()!;
+        g.Frame();
+        Assert.Equal(atStart, options.TouchShown);
+
+        var spot = new System.Numerics.Vector2(480f, 200f);
+        g.Host.Pointer.Set(spot, true, touch: true);
+        g.Frame();
+        g.Host.Pointer.Set(spot, false, touch: true);
+        g.Frame();
+        Assert.Equal(afterTouch, options.TouchShown);
+
+        g.Press(Engine.Input.Key.J);
+        g.Frame();
+        g.Release(Engine.Input.Key.J);
+        g.Frame();
+        Assert.Equal(afterKey, options.TouchShown);
+    }
+
+    [Fact]
+    public void The_pause_legend_names_the_keys_or_the_pad_buttons_in_use()
+    {
+        var g = Playground.Start();
+        var options = g.Object("UIControls").GetComponent<Character.HudOptions>()!;
+        var menu = g.Object("UIControls").GetComponent<Game.Menus.PauseMenu>()!;
+        g.Host.Actions.Rebind(Character.ControlBindings.UltAction, Engine.Input.Key.K, Engine.Input.Key.L);
+        menu.Pause();
+        g.Frame();
+        Assert.Contains("Attack: J, left mouse button", options.legend!.text);
+        Assert.Contains("Ult: L", options.legend.text);
+        Assert.Contains("Roll: Left Shift", options.legend.text);
+
+        g.Host.Gamepad.Set(Engine.Input.GamepadButton.Select, true);
+        g.Frame();
+        Assert.Contains("Jump: A", options.legend.text);
+        Assert.Contains("Run: D-pad, stick", options.legend.text);
+        Assert.DoesNotContain("Left Shift", options.legend.text);
+    }
 }

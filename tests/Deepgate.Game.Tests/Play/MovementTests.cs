@@ -200,12 +200,17 @@ public class MovementTests
         g.Frame();
         Assert.False(g.Hud.ShouldGoRight);
 
-        var button = g.Host.Find("UIControls")!.Children.Single(c => c.name == "Right").GetComponent<Engine.Interface.Button>()!;
+        // A first touch shows the on-screen controls.
+        g.Host.Pointer.Set(new System.Numerics.Vector2(480f, 200f), true, touch: true);
+        g.Frame();
+        g.Host.Pointer.Set(new System.Numerics.Vector2(480f, 200f), false, touch: true);
+        g.Frame();
+        var button = g.Host.Objects.Single(c => c.name == "Right").GetComponent<Engine.Interface.Button>()!;
         var centre = button.Rect.Center;
-        g.Host.Pointer.Set(centre, true);
+        g.Host.Pointer.Set(centre, true, touch: true);
         g.Frame();
         Assert.True(g.Hud.ShouldGoRight);
-        g.Host.Pointer.Set(centre, false);
+        g.Host.Pointer.Set(centre, false, touch: true);
         g.Frame();
         Assert.False(g.Hud.ShouldGoRight);
     }

@@ -31,6 +31,20 @@ public class PauseTests
         Assert.True(g.Position.X > x + 1f);
     }
 
+    [Theory]
+    [InlineData("lobby")]
+    [InlineData("arena")]
+    public void Escape_pauses_in_every_scene_with_a_hud(string scene)
+    {
+        var g = Playground.Scene(scene);
+        var menu = g.Object("UIControls").GetComponent<PauseMenu>()!;
+        g.Press(Key.Escape);
+        g.Frame();
+        g.Release(Key.Escape);
+        g.Frame();
+        Assert.True(menu.IsPaused);
+    }
+
     [Fact]
     public void Quit_saves_and_asks_the_run_to_end()
     {

@@ -9,7 +9,7 @@ public class SoundLibraryTests
     public void The_six_effects_are_short_clean_and_each_its_own()
     {
         var clips = SoundLibrary.Clips;
-        Assert.Equal(["hitsound", "swingsmall", "swingbig", "death1", "coin1", "coin2"], clips.Select(c => c.Name));
+        Assert.Equal(["hitsound", "swingsmall", "swingbig", "death1", "coin1", "coin2", "hurt", "chime"], clips.Select(c => c.Name));
         foreach (var clip in clips)
         {
             Assert.InRange(clip.Duration, 0.1f, 0.7f);

@@ -1,0 +1,10 @@
+namespace Deepgate.Engine.Input;
+
+/// <summary>The kinds of device a player steers with.</summary>
+public enum InputDevice
+{
+    Keyboard,
+    Mouse,
+    Touch,
+    Gamepad,
+}

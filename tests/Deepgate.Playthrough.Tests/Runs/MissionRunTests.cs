@@ -1,0 +1,150 @@
+using Deepgate.Engine;
+using Deepgate.Engine.Input;
+using Deepgate.Engine.Scenes;
+using Deepgate.Game.Character;
+using Deepgate.Game.Dungeon;
+using Deepgate.Game.Enemies;
+using Deepgate.Game.Loot;
+using Deepgate.Game.Management;
+using Deepgate.Game.Menus;
+using Deepgate.Game.Progress;
+using Xunit;
+
+namespace Deepgate.Playthrough.Tests.Runs;
+
+public sealed class MissionRunTests : RealStoreRun
+{
+    private const float Dt = 1f / 60f;
+
+    private static void Run(GameHost host, float seconds)
+    {
+        for (int i = 0, n = (int)(seconds / Dt); i < n; i++) host.Frame(Dt);
+    }
+
+    private static bool RunUntil(GameHost host, Func<bool> test, float seconds)
+    {
+        for (int i = 0, n = (int)(seconds / Dt); i < n && !test(); i++) host.Frame(Dt);
+        return test();
+    }
+
+    private static void Tap(GameHost host, Key key)
+    {
+        host.Keyboard.Set(key, true);
+        host.Frame(Dt);
+        host.Keyboard.Set(key, false);
+        host.Frame(Dt);
+    }
+
+    private static Interactables Prop(GameHost host, string name)
+        => host.FindAll("Interactable").First(o => o.name == name).GetComponent<Interactables>()!;
+
+    /// <summary>Stand at something and hold interact until the world answers.</summary>
+    private static void UseAt(GameHost host, SceneObject target, Func<bool> answered)
+    {
+        var player = host.Find("Player")!;
+        player.Position = target.Position + new System.Numerics.Vector3(0f, 0.2f, 0f);
+        Run(host, 0.2f);
+        host.Keyboard.Set(Key.E, true);
+        Assert.True(RunUntil(host, answered, 2f), "nothing answered the interact key at " + target.name);
+        host.Keyboard.Set(Key.E, false);
+    }
+
+    [Fact]
+    public void A_returning_player_takes_a_mission_at_the_board_clears_the_dungeon_and_comes_back_with_more_mastery()
+    {
+        // A player who has done the tutorial and reached mastery 4 before.
+        using (var earlier = Boot())
+        {
+            var save = earlier.Find("Allmanager")!.GetComponent<SaveManager>()!;
+            save.EventHapen(0);
+            save.ChangeMasteryLevel(4);
+        }
+
+        using var host = Boot(seed: 5);
+        Assert.Equal("lobby", host.Scenes.ActiveName);
+        var manager = host.Find("Allmanager")!.GetComponent<Allmanager>()!;
+        var store = host.Find("Allmanager")!.GetComponent<SaveManager>()!;
+
+        // The board opens the panel on the newest mission; mission 4 (goal 0, level 5) is chosen with the keys.
+        UseAt(host, Prop(host, "Mission board").Object, () => host.UI.Focused is not null);
+        var buttons = host.Objects.Select(o => o.GetComponent<MissionButton>()).OfType<MissionButton>().OrderBy(b => b.missionID).ToArray();
+        Assert.Equal(2, buttons[0].mm!.mission!.id);
+        host.UI.Focus(buttons[4].button);
+        Tap(host, Key.Enter);
+        Assert.Equal((5, 0), (manager.dungeonlvl, manager.dungeonGoal));
+        Assert.False(buttons[5].button!.interactable);
+
+        var start = host.Objects.First(o => o.name == "Start").GetComponent<Engine.Interface.Button>()!;
+        host.UI.Focus(start);
+        Tap(host, Key.Enter);
+        Assert.True(RunUntil(host, () => host.Scenes.ActiveName == "3-dungeon", 3f));
+
+        // Behind the curtain the dungeon grows; the goal is fixed at 7.1 s and can be met from 12.1 s.
+        Assert.True(RunUntil(host, () => manager.objectivecanbecompleted, 14f));
+        int rooms = host.FindAll("room").Length;
+        Assert.True(rooms >= 7, $"only {rooms} rooms");
+        Assert.True(manager.startenemyCount > 0);
+
+        // Each room is walked into (as its door would tell it) and its must-kill enemies are struck down.
+        var hero = host.Find("Player")!;
+        foreach (var room in host.FindAll("room").Select(r => r.GetComponent<roomScript>()!))
+        {
+            if (manager.objectiveCompleted) break;
+            room.playerEntered = true;
+            room.PlayerEnteredRoom();
+            Run(host, 0.1f);
+            foreach (var enemy in room.enemies.Where(e => e.Exists() && e.mustKill))
+                enemy.TakeDamage(1_000_000, 0f, hero);
+            Run(host, 1.5f);
+            if (room.enemyCount == 0) Assert.NotEqual(1, room.phase);
+        }
+        Assert.True(RunUntil(host, () => manager.objectiveCompleted, 5f), $"{manager.enemyCount} of {manager.startenemyCount} kills");
+        Assert.Equal("Objective Completed    proceed to find the exit", host.Find("UIControls")!.GetComponent<UIControls>()!.completed!.text);
+
+        // The extraction room's gate has opened; through it, back to the hall.
+        Run(host, 0.2f);
+        var gate = host.FindAll("Interactable").First(o => o.GetComponent<entrance>() is not null);
+        Assert.True(gate.GetComponent<entrance>()!.boxCol!.enabled);
+        UseAt(host, gate, () => host.Scenes.ActiveName == "lobby");
+
+        Assert.Equal(5, store.state.playerMasteryLevel);
+        Assert.Contains("<playerMasteryLevel>5</playerMasteryLevel>", File.ReadAllText(Path.Combine(Folder, "save")));
+        Assert.Equal(Allmanager.HubGoal, manager.dungeonGoal);
+
+        // The next mission is open now.
+        Run(host, 0.5f);
+        UseAt(host, Prop(host, "Mission board").Object, () => host.UI.Focused is not null);
+        buttons = host.Objects.Select(o => o.GetComponent<MissionButton>()).OfType<MissionButton>().OrderBy(b => b.missionID).ToArray();
+        Assert.True(buttons[5].button!.interactable);
+        Assert.Equal(3, buttons[0].mm!.mission!.id);
+    }
+
+    [Fact]
+    public void A_new_player_goes_through_the_hall_gate_into_the_tutorial_and_back()
+    {
+        using var host = Boot(seed: 9);
+        var manager = host.Find("Allmanager")!.GetComponent<Allmanager>()!;
+        var store = host.Find("Allmanager")!.GetComponent<SaveManager>()!;
+        UseAt(host, Prop(host, "Hall gate").Object, () => host.Scenes.ActiveName == "3-dungeon");
+        Assert.Equal((1, 0), (manager.dungeonlvl, manager.dungeonGoal));
+        Assert.Equal("start-tutorial", manager.place!.Name);
+
+        Assert.True(RunUntil(host, () => manager.objectivecanbecompleted, 14f));
+        var hero = host.Find("Player")!;
+        foreach (var room in host.FindAll("room").Select(r => r.GetComponent<roomScript>()!))
+        {
+            room.playerEntered = true;
+            room.PlayerEnteredRoom();
+            Run(host, 0.1f);
+            foreach (var enemy in room.enemies.Where(e => e.Exists() && e.mustKill)) enemy.TakeDamage(1_000_000, 0f, hero);
+            Run(host, 1.5f);
+            if (manager.objectiveCompleted) break;
+        }
+        Assert.True(RunUntil(host, () => manager.objectiveCompleted, 5f));
+        Run(host, 0.2f);
+        var gate = host.FindAll("Interactable").First(o => o.GetComponent<entrance>() is not null);
+        UseAt(host, gate, () => host.Scenes.ActiveName == "lobby");
+        Assert.True(store.state.eventsHappen[0]);
+        Assert.Equal(2, store.state.playerMasteryLevel);
+    }
+}
