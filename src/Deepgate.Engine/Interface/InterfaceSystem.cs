@@ -358,12 +358,7 @@ public sealed class InterfaceSystem
             if (c.IsLive && c.onBack is { } back && (c.takesBack?.Invoke() ?? true))
             {
                 _backFrame = _host.Time.FrameCount;
-                if (!_host.GuardsErrors) back();
-                else
-                {
-                    try { back(); }
-                    catch (Exception e) { _host.ReportError(c, $"Canvas.back on '{c.Object.name}'", e); }
-                }
+                Call(c, "back", back);
                 return;
             }
         }
@@ -379,10 +374,22 @@ public sealed class InterfaceSystem
             var c = _canvases[i];
             if (c.IsLive && c.onTab is { } tab)
             {
-                tab(step);
+                Call(c, "tab", () => tab(step));
                 return;
             }
         }
+    }
+
+    // A canvas's handler that throws is reported and that one call dropped, like a button's.
+    private void Call(Canvas c, string what, Action handler)
+    {
+        if (!_host.GuardsErrors)
+        {
+            handler();
+            return;
+        }
+        try { handler(); }
+        catch (Exception e) { _host.ReportError(c, $"Canvas.{what} on '{c.Object.name}'", e); }
     }
 
     // ---------------------------------------------------------------- focus
