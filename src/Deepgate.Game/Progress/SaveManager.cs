@@ -276,7 +276,7 @@ public sealed class SaveManager : Component
 
     // ---------------------------------------------------------------- inventory
 
-    private (List<int>? ids, List<int>? lvls) ListsOf(int type) => state.ListsOf(type);
+    internal (List<int>? ids, List<int>? lvls) ListsOf(int type) => state.ListsOf(type);
 
     public void AddItem(int id, int lvl, int type)
     {
@@ -289,21 +289,36 @@ public sealed class SaveManager : Component
         Save();
     }
 
-    public void SellItem(int num, int type, int money)
+    /// <summary>The equipped slot of an item kind; −1 outside 0..3.</summary>
+    internal int PickedOf(int type) => type switch
+    {
+        0 => state.pickedWeapon,
+        1 => state.pickedUlt,
+        2 => state.pickedhelm,
+        3 => state.pickedarmor,
+        _ => -1,
+    };
+
+    /// <summary>Whether <see cref="SellItem"/> would sell slot <paramref name="num"/> of the kind (a screen asks before offering it).</summary>
+    public bool CanSell(int num, int type)
     {
         var (ids, lvls) = ListsOf(type);
-        if (ids is null || lvls is null) return;
+        if (ids is null || lvls is null) return false;
         // A record read from disk may have lists of unequal length; both must hold the slot.
-        if (num < 0 || num >= ids.Count || num >= lvls.Count) return;
-        bool allowed = type switch
+        if (num < 0 || num >= ids.Count || num >= lvls.Count) return false;
+        return type switch
         {
             0 or 1 => ids.Count >= 2,
             _ => num != 0,
         };
-        if (!allowed) return;
+    }
 
-        ids.RemoveAt(num);
-        lvls.RemoveAt(num);
+    public void SellItem(int num, int type, int money)
+    {
+        if (!CanSell(num, type)) return;
+        var (ids, lvls) = ListsOf(type);
+        ids!.RemoveAt(num);
+        lvls!.RemoveAt(num);
         switch (type)
         {
             case 0: state.pickedWeapon = 0; break;
