@@ -28,6 +28,8 @@ public static class Layers
     public const int RoomExtent = 18;
     /// <summary>Coins and potions the character collects by touch.</summary>
     public const int Pickup = 19;
+    /// <summary>Enemy missiles: they meet the level (to break on walls) and the character, nothing else.</summary>
+    public const int Missile = 20;
 
     /// <summary>Level pieces with this tag are one-way: jumped through from below, stood on from above.</summary>
     public const string PlatformTag = "Platform";
@@ -59,5 +61,7 @@ public static class Layers
         physics.SetLayerCollision(RoomExtent, RoomExtent, true);
         physics.SetLayerCollision(Pickup, Player, true);
         physics.SetLayerCollision(Pickup, Level, true);
+        physics.SetLayerCollision(Missile, Level, true);
+        physics.SetLayerCollision(Missile, Player, true);
     }
 }

@@ -32,7 +32,6 @@ public static class DungeonRoom
         makers[RoomMarkers.Event] = Event;
         makers[RoomMarkers.Extraction] = (r, x, y) => r.Child("Extraction", r.Floor(x, y)).tag = RoomSpawnpoint.ExtractionTag;
         makers[RoomMarkers.Lamp] = Lamp;
-        makers[RoomMarkers.Chest] = Props.Chest;
         foreach (var (mark, (kind, mustKill)) in EnemyKinds.Of(map))
             makers[mark] = (r, x, y) => Enemy(r, x, y, kind, mustKill);
         return makers;
@@ -45,8 +44,7 @@ public static class DungeonRoom
         var root = builder.Root;
         root.tag = RoomTag;
         // The room component first, so it is the first to start of everything in the room.
-        var room = root.Add(new roomScript { isEssential = map.Setting("essential", "false") == "true" });
-        _ = room;
+        root.Add(new roomScript { isEssential = map.Setting("essential", "false") == "true" });
         builder.Build(Makers(map));
         Extent(builder);
         foreach (var opening in RoomMarkers.Openings(map))

@@ -14,6 +14,13 @@ public static class EnemyKinds
         ["knight"] = KnightTemplate.Template,
         ["skeleton"] = SkeletonTemplate.Template,
         ["salamander"] = SalamanderTemplate.Template,
+        ["archer"] = ArcherTemplate.Template,
+        ["wizard"] = JWTemplate.Template,
+        ["darkwizard"] = JWTemplate.Dark,
+        ["icewizard"] = IcewizardTemplate.Template,
+        ["plant"] = PlantTemplate.Template,
+        // Not an enemy: nothing to kill, so the doors never wait for it ("optional").
+        ["flametrap"] = FlameFactoryTemplate.Template,
     };
 
     /// <summary>Marker → (kind, must be killed to open the doors).</summary>

@@ -10,6 +10,7 @@ using Deepgate.Engine.Physics;
 using Deepgate.Engine.Scenes;
 using Deepgate.Game;
 using Deepgate.Game.Character;
+using Deepgate.Game.Dungeon;
 using Deepgate.Game.Loot;
 using Deepgate.Game.Management;
 using Deepgate.Game.Practice;
@@ -17,8 +18,9 @@ using Deepgate.Game.Practice;
 namespace Deepgate.Content.Scenes;
 
 /// <summary>
-/// The practice arena: a lit stone pit where knights, heavy skeletons and salamanders come at the
-/// character in small waves, a rack to switch weapon types, and key H for the hit circles.
+/// The practice arena: a lit stone pit where knights, heavy skeletons and salamanders, then
+/// archers, wizards and plants come at the character in waves, with flame traps in the walls
+/// that fire during the shooters' waves; a rack to switch weapon types, and key H for the hit circles.
 /// </summary>
 public static class ArenaScene
 {
@@ -32,13 +34,26 @@ public static class ArenaScene
 
     public static void Build(GameHost host)
     {
-        var spawns = new SceneObject?[3];
+        var spawns = new SceneObject?[Kinds.Length];
         SceneObject? rackProp = null;
+        SceneObject? trapRoom = null;
         var makers = new Dictionary<char, Action<RoomBuilder, int, int>>
         {
             ['K'] = (r, x, y) => spawns[0] = Point(host, r, x, y, "Knights come in"),
             ['S'] = (r, x, y) => spawns[1] = Point(host, r, x, y, "Skeletons come in"),
             ['L'] = (r, x, y) => spawns[2] = Point(host, r, x, y, "Salamanders come in"),
+            ['B'] = (r, x, y) => spawns[3] = Point(host, r, x, y, "Archers come in"),
+            ['J'] = (r, x, y) => spawns[4] = Point(host, r, x, y, "Dark wizards come in"),
+            ['D'] = (r, x, y) => spawns[5] = Point(host, r, x, y, "Darker wizards come in"),
+            ['Z'] = (r, x, y) => spawns[6] = Point(host, r, x, y, "Ice wizards come in"),
+            ['Y'] = (r, x, y) => spawns[7] = Point(host, r, x, y, "Plants take root"),
+            ['F'] = (r, x, y) =>
+            {
+                trapRoom ??= MakeTrapRoom(r);
+                var trap = FlameFactoryTemplate.Template.Build();
+                trap.SetParent(trapRoom);
+                trap.Position = r.Floor(x, y);
+            },
             ['R'] = (r, x, y) => rackProp = r.Picture("prop.rack", r.Floor(x, y), RoomBuilder.Order.BackProps, objectName: "Weapons rack"),
         };
         var scene = SceneKit.Build(host, "arena", makers);
@@ -50,7 +65,10 @@ public static class ArenaScene
         var waves = director.Add(new PracticeWaves
         {
             spawnPoints = spawns,
-            templates = [KnightTemplate.Template, SkeletonTemplate.Template, SalamanderTemplate.Template],
+            templates = Kinds,
+            plan = Plan,
+            trapWaves = [4, 5],
+            trapRoom = trapRoom?.GetComponent<roomScript>(),
             title = hud.goalText,
             line = hud.progress,
         });
@@ -58,6 +76,24 @@ public static class ArenaScene
         MakeLootTally(host);
 
         if (rackProp is not null) MakeRack(host, rackProp);
+    }
+
+    /// <summary>The kinds the waves send, by number; each has its spawn point in the map.</summary>
+    private static readonly Template[] Kinds =
+    [
+        KnightTemplate.Template, SkeletonTemplate.Template, SalamanderTemplate.Template, ArcherTemplate.Template,
+        JWTemplate.Template, JWTemplate.Dark, IcewizardTemplate.Template, PlantTemplate.Template,
+    ];
+
+    /// <summary>One melee kind at a time, then the shooters together, then a mix; random waves follow.</summary>
+    private static readonly int[][] Plan = [[0], [1], [2], [3, 4, 6, 7], [0, 2, 3, 5, 7]];
+
+    /// <summary>The traps' room: never entered, it is in combat while the waves say so.</summary>
+    private static SceneObject MakeTrapRoom(RoomBuilder r)
+    {
+        var room = r.Child("Flame traps", Vector3.Zero);
+        room.Add(new roomScript());
+        return room;
     }
 
     private static SceneObject Point(GameHost host, RoomBuilder r, int x, int y, string name)
@@ -100,15 +136,7 @@ public static class ArenaScene
         }
         var close = Ui.TextButton(panel.Object, "Close", "Close", Anchor.Bottom, new Vector2(0f, -14f), new Vector2(120f, 30f));
         close.onClick = rack.Close;
-
-        // The menu holds the game clock, so it opens and closes in real time.
-        var anim = panel.Object.Add(new AnimationController { unscaledTime = true });
-        anim.AddState("menuopen", new AnimationClip("menuopen", length: 0.22f)
-            .Active("", (0f, true))
-            .Scale("", (0f, new Vector2(0.3f, 0.3f)), (0.14f, new Vector2(1.05f, 1.05f)), (0.22f, Vector2.One)));
-        anim.AddState("menuclose", new AnimationClip("menuclose", length: 0.24f)
-            .Scale("", (0f, Vector2.One), (0.2f, new Vector2(0.1f, 0.1f)))
-            .Active("", (0f, true), (0.2f, false)));
+        var anim = Ui.MenuStates(panel.Object);
         rack.menu = anim;
         panel.Object.SetActive(false);
 

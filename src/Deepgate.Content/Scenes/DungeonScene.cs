@@ -25,6 +25,9 @@ public static class DungeonScene
     /// <summary>Rooms the generator places besides the starting area, the event room among them; the extraction room comes after.</summary>
     public const int MaxRooms = 10;
 
+    /// <summary>The tutorial's dungeon is a short one: a few rooms and the way out.</summary>
+    public const int TutorialRooms = 4;
+
     public static readonly Color32 Ambient = new(120, 118, 160);
     public const float AmbientLevel = 0.3f;
 
@@ -33,15 +36,23 @@ public static class DungeonScene
         host.Shared<Lighting>().Set(Ambient, AmbientLevel);
         var manager = host.Find("Allmanager")?.GetComponent<Allmanager>();
 
+        // Entered without a mission (from the command line, say), the dungeon runs the first one, so
+        // it can be played through; the loader places its starting area as it would have.
+        if (manager is not null && manager.place is null && manager.alld is { missions.Length: > 0 } catalogue)
+        {
+            manager.Choose(catalogue.missions[0]);
+            manager.shouldGiveObjective = true;
+        }
         var dungeon = host.CreateObject("Dungeon");
         dungeon.tag = RoomTemplates.Tag;
-        var generator = dungeon.Add(new RoomTemplates { maxrooms = MaxRooms, dungeonlvl = manager?.dungeonlvl ?? 0 });
+        bool tutorial = manager?.place is { } chosen && chosen == DungeonPlaces.Tutorial;
+        var generator = dungeon.Add(new RoomTemplates { maxrooms = tutorial ? TutorialRooms : MaxRooms, dungeonlvl = manager?.dungeonlvl ?? 0 });
         DungeonRooms.Furnish(generator);
 
         var loader = host.CreateObject("Scene loader");
         loader.Add(new SceneLoader());
-        // Entered without a mission (from the command line, say), the dungeon begins in the first starting area.
         var place = manager?.place;
+        // Without a catalogue there is no mission: the first starting area stands in.
         if (place is null)
         {
             place = DungeonRooms.Named(DungeonRooms.DefaultStart)!;
@@ -49,11 +60,7 @@ public static class DungeonScene
         }
 
         var start = loader.Position + StartOffset(place);
-        host.Spawn(PlayerTemplate.Template, start);
-        var camera = host.Instantiate(CameraTemplate.Build(start + CameraTemplate.Offset));
-        Backdrop.Build(host, camera, start.Y - 2f);
-        host.Spawn(HudTemplate.Template, Vector3.Zero);
-        host.Spawn(CurtainTemplate.Template, Vector3.Zero);
+        SceneKit.Cast(host, start, start.Y - 2f);
     }
 
     private static readonly Dictionary<Template, Vector3> Starts = [];

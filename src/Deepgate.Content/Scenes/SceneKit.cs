@@ -24,12 +24,19 @@ public static class SceneKit
         var room = new RoomBuilder(host, map, Vector2.Zero).Build(makers);
 
         var start = map.Find('P').Select(p => room.Floor(p.X, p.Y)).DefaultIfEmpty(room.Floor(map.Width / 2, 2)).First();
+        var (player, hud, camera) = Cast(host, start, 0f);
+        return new Playable(room, player, hud, camera);
+    }
+
+    /// <summary>The character at its start, the camera over it with the backdrop behind, the HUD and the curtain.</summary>
+    public static (SceneObject Player, SceneObject Hud, SceneObject Camera) Cast(GameHost host, Vector3 start, float backdropY)
+    {
         var player = host.Spawn(PlayerTemplate.Template, start);
         var camera = host.Instantiate(CameraTemplate.Build(start + CameraTemplate.Offset));
-        Backdrop.Build(host, camera, 0f);
+        Backdrop.Build(host, camera, backdropY);
         var hud = host.Spawn(HudTemplate.Template, Vector3.Zero);
         host.Spawn(CurtainTemplate.Template, Vector3.Zero);
-        return new Playable(room, player, hud, camera);
+        return (player, hud, camera);
     }
 
     internal static void SetLight(GameHost host, RoomMap map)

@@ -55,15 +55,7 @@ public static class MissionPanel
 
         var start = Ui.TextButton(panel.Object, "Start", "Enter the dungeon", Anchor.Bottom, new Vector2(-90f, -16f), new Vector2(200f, 34f));
         var close = Ui.TextButton(panel.Object, "Close", "Close", Anchor.Bottom, new Vector2(110f, -16f), new Vector2(120f, 34f));
-
-        // The panel holds the game clock, so it opens and closes in real time.
-        var anim = panel.Object.Add(new AnimationController { unscaledTime = true });
-        anim.AddState("menuopen", new AnimationClip("menuopen", length: 0.22f)
-            .Active("", (0f, true))
-            .Scale("", (0f, new Vector2(0.3f, 0.3f)), (0.14f, new Vector2(1.05f, 1.05f)), (0.22f, Vector2.One)));
-        anim.AddState("menuclose", new AnimationClip("menuclose", length: 0.24f)
-            .Scale("", (0f, Vector2.One), (0.2f, new Vector2(0.1f, 0.1f)))
-            .Active("", (0f, true), (0.2f, false)));
+        var anim = Ui.MenuStates(panel.Object);
         var menu = root.Add(new menuScript { anim = anim });
         // On the root: the panel is shut before the way in has waited out its curtain, and a shut
         // object's sequences wait with it.

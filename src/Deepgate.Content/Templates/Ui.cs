@@ -1,5 +1,6 @@
 using System.Numerics;
 using Deepgate.Content.Art;
+using Deepgate.Engine.Animation;
 using Deepgate.Engine.Drawing;
 using Deepgate.Engine.Interface;
 using Deepgate.Engine.Scenes;
@@ -86,5 +87,21 @@ public static class Ui
         var text = Text(panel.Object, "Label", label, Anchor.Center, Vector2.Zero, size, 16, TextAlign.MiddleCenter, Parchment);
         panel.Object.Add(new Game.Presentation.FocusMark { button = button, label = text, normal = Parchment, focused = Gold });
         return button;
+    }
+
+    /// <summary>
+    /// A menu's "menuopen" (it pops up from small) and "menuclose" (it shrinks away and hides), in
+    /// real time, as an open menu holds the game clock.
+    /// </summary>
+    public static AnimationController MenuStates(SceneObject panel)
+    {
+        var anim = panel.Add(new AnimationController { unscaledTime = true });
+        anim.AddState("menuopen", new AnimationClip("menuopen", length: 0.22f)
+            .Active("", (0f, true))
+            .Scale("", (0f, new Vector2(0.3f, 0.3f)), (0.14f, new Vector2(1.05f, 1.05f)), (0.22f, Vector2.One)));
+        anim.AddState("menuclose", new AnimationClip("menuclose", length: 0.24f)
+            .Scale("", (0f, Vector2.One), (0.2f, new Vector2(0.1f, 0.1f)))
+            .Active("", (0f, true), (0.2f, false)));
+        return anim;
     }
 }

@@ -17,6 +17,8 @@ public static class TuningFile
 
     public static TuningEntry Effect(string name) => Shipped.Effect(name);
 
+    public static TuningEntry Missile(string name) => Shipped.Missile(name);
+
     public static string ReadText()
     {
         using var stream = typeof(TuningFile).Assembly.GetManifestResourceStream(ResourceName)

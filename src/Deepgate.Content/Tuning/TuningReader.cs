@@ -11,6 +11,7 @@ public static class TuningReader
 {
     public const string Enemies = "enemies";
     public const string Effects = "effects";
+    public const string Missiles = "missiles";
 
     /// <summary>The fields each section allows. A new kind's new number is added here and in the file.</summary>
     public static readonly IReadOnlyDictionary<string, IReadOnlyDictionary<string, TuningRule>> Fields =
@@ -25,6 +26,7 @@ public static class TuningReader
                 ["cooldown"] = TuningRule.Positive,
                 ["strikeDamage"] = TuningRule.CountZero,
                 ["range"] = TuningRule.Positive,
+                ["cooldownTime"] = TuningRule.NotNegative,
             },
             [Effects] = new Dictionary<string, TuningRule>
             {
@@ -40,6 +42,14 @@ public static class TuningReader
                 ["drag"] = TuningRule.NotNegative,
                 ["size"] = TuningRule.Positive,
                 ["radius"] = TuningRule.NotNegative,
+            },
+            [Missiles] = new Dictionary<string, TuningRule>
+            {
+                ["speed"] = TuningRule.Positive,
+                ["lifetime"] = TuningRule.Positive,
+                ["damage"] = TuningRule.CountZero,
+                ["radius"] = TuningRule.Positive,
+                ["gravityScale"] = TuningRule.NotNegative,
             },
         };
 

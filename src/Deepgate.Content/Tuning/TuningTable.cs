@@ -13,6 +13,9 @@ public sealed class TuningTable
     /// <summary>The numbers of the effect whose template is named <paramref name="name"/>.</summary>
     public TuningEntry Effect(string name) => Entry(TuningReader.Effects, name);
 
+    /// <summary>The numbers of the missile whose template is named <paramref name="name"/>.</summary>
+    public TuningEntry Missile(string name) => Entry(TuningReader.Missiles, name);
+
     public TuningEntry Entry(string section, string name)
         => _sections.TryGetValue(section, out var entries) && entries.TryGetValue(name, out var entry)
             ? entry

@@ -359,7 +359,10 @@ public sealed class PhysicsWorld
         }
         if (!c.IsLive)
         {
-            if (c.InWorld) RemoveFromSolver(c);
+            // When its whole body is switched off (a pooled object put away), a collider keeps its
+            // shapes on the disabled solver body and only leaves the index: coming back builds nothing.
+            if (c.InWorld && c.Attached is { IsLive: false }) _index.Remove(c);
+            else if (c.InWorld) RemoveFromSolver(c);
             return;
         }
         var attached = c.Attached;
@@ -373,6 +376,7 @@ public sealed class PhysicsWorld
         }
         else
         {
+            if (!c.Indexed && layer == c.BuiltLayer) _index.Add(c);
             if (layer != c.BuiltLayer)
             {
                 _index.Remove(c);

@@ -89,54 +89,32 @@ public sealed class Enemy : Component
     }
 
     /// <summary>The flash: red at once, back to its own colour half a second later.</summary>
-    private IEnumerator<Wait> colorWait() => (_flash ??= new FlashRun(this)).Restart();
+    private IEnumerator<Wait> colorWait() => (_flash ??= new Steps(FlashStep)).Restart();
 
-    private FlashRun? _flash;
+    // One reusable run: the flash comes on every hit of a fight.
+    private Steps? _flash;
 
-    /// <summary>
-    /// The flash as a reusable sequence: it runs on every hit of a fight, and a fresh iterator
-    /// for each would be the only thing a crowded fight allocates.
-    /// </summary>
-    private sealed class FlashRun(Enemy enemy) : IEnumerator<Wait>
+    private Wait? FlashStep(int step)
     {
-        private int _step;
-
-        public Wait Current { get; private set; }
-        object System.Collections.IEnumerator.Current => Current;
-
-        public FlashRun Restart()
+        switch (step)
         {
-            _step = 0;
-            return this;
+            case 0:
+                tookDamage = true;
+                if (sprite is not null)
+                {
+                    sprite.color = FlashTint;
+                    // One frame of white under the red, for the impact.
+                    sprite.FlashFor(1);
+                }
+                return Wait.Seconds(0.5f);
+            case 1:
+                if (sprite is not null) sprite.color = standartColor;
+                tookDamage = false;
+                lockpos = false;
+                return null;
+            default:
+                return null;
         }
-
-        public bool MoveNext()
-        {
-            switch (_step++)
-            {
-                case 0:
-                    enemy.tookDamage = true;
-                    if (enemy.sprite is not null)
-                    {
-                        enemy.sprite.color = FlashTint;
-                        // One frame of white under the red, for the impact.
-                        enemy.sprite.FlashFor(1);
-                    }
-                    Current = Wait.Seconds(0.5f);
-                    return true;
-                case 1:
-                    if (enemy.sprite is not null) enemy.sprite.color = enemy.standartColor;
-                    enemy.tookDamage = false;
-                    enemy.lockpos = false;
-                    return false;
-                default:
-                    return false;
-            }
-        }
-
-        public void Reset() => _step = 0;
-
-        public void Dispose() { }
     }
 
     public void Death1()

@@ -78,6 +78,14 @@ public static class EnemyRules
         _struck = struck;
     }
 
+    /// <summary>The turn of a flip: mirror the object and, when it has an enemy record, its health bar back.</summary>
+    public static void Mirror(SceneObject obj, Enemy? enemy)
+    {
+        var s = obj.LocalScale;
+        obj.LocalScale = s with { X = -s.X };
+        enemy?.CheckRotation();
+    }
+
     /// <summary>Walk: horizontal speed by facing, vertical kept.</summary>
     public static void Walk(Body? rb, bool facingRight, float speed)
     {

@@ -139,6 +139,16 @@ public sealed class Allmanager : Component
         armor.defence = Scaling.Level(a.defence, newArmorLvl);
     }
 
+    /// <summary>Make the mission the chosen one: its starting area, type, level, goal and event room (none when it has none).</summary>
+    public void Choose(Mission mission)
+    {
+        place = mission.place;
+        dungeonType = mission.dungeonType;
+        dungeonlvl = mission.dungeonlvl;
+        dungeonGoal = mission.dungeonGoal;
+        eventRoom = mission.eventRoom;
+    }
+
     // ---------------------------------------------------------------- objectives
 
     private IEnumerator<Wait> Objective()
@@ -183,8 +193,10 @@ public sealed class Allmanager : Component
                     enemyToKill = last;
                     last.EnemytoKill = true;
                     last.standartColor = TargetColor;
-                    // Shown at once, so the target stands out before its first hit.
+                    // Shown at once, so the target stands out before its first hit, with a glow of its
+                    // colour that reads even on a dark or red hide.
                     if (last.sprite is not null) last.sprite.color = TargetColor;
+                    last.Object.Add(new Engine.Drawing.Light2D { color = TargetColor, radius = 3.5f, intensity = 0.9f });
                 }
             }
         }

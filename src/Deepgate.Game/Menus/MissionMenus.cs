@@ -34,14 +34,7 @@ public sealed class MissionMenus : Component
     public void ChangeMission()
     {
         if (mission is null) return;
-        if (allm is not null)
-        {
-            allm.place = mission.place;
-            allm.dungeonType = mission.dungeonType;
-            allm.dungeonlvl = mission.dungeonlvl;
-            allm.dungeonGoal = mission.dungeonGoal;
-            allm.eventRoom = mission.eventRoom;
-        }
+        allm?.Choose(mission);
         if (name is not null) name.text = "Dungeon " + mission.id;
         string? line = mission.dungeonGoal switch
         {

@@ -27,6 +27,7 @@ public sealed class HurtReaction : Component
     private float _knockLeft;
     private Vector2 _knockDirection;
     private int _hits;
+    private readonly List<PictureDrawer> _drawers = [];
 
     /// <summary>Seconds the red edge still shows (0 when it does not).</summary>
     public float PulseLeft => _pulseLeft;
@@ -62,7 +63,10 @@ public sealed class HurtReaction : Component
 
     private void Hurt()
     {
-        foreach (var d in _player!.Object.GetComponentsInChildren<PictureDrawer>()) d.FlashFor(6);
+        // Into a kept list: under a hail of missiles this runs many times a minute.
+        _player!.Object.GetComponentsInChildren(_drawers);
+        foreach (var d in _drawers) d.FlashFor(6);
+        _drawers.Clear();
         _pulseLeft = pulse;
         if (GameSettings.Of(Host).screenShake)
         {

@@ -12,6 +12,8 @@ public class TuningFileTests
         KnightTemplate.Template, SkeletonTemplate.Template, SalamanderTemplate.Template,
         Effects.Dust, Effects.HitSpark, Effects.BoneBurst, Effects.BloodBurst, Effects.EmberBurst, Effects.SlamDust,
         LootTemplates.Sparkle, LootTemplates.DropBurst, LootTemplates.Chest,
+        ArcherTemplate.Template, JWTemplate.Template, JWTemplate.Dark, IcewizardTemplate.Template, PlantTemplate.Template,
+        FlameFactoryTemplate.Template, Missiles.Arrow, Missiles.Orb, Missiles.Flame, Missiles.Glacier, Missiles.Poison,
     }.ToDictionary(t => t.Name);
 
     public static TheoryData<string> Templates => [.. ByName.Keys];
@@ -40,7 +42,7 @@ public class TuningFileTests
     private const string Good = """
         // comments are allowed
         { "enemies": { "Imp": { "health": 5, "speed": 2.5 } },
-          "effects": { "Puff": { "count": 3, "speedMin": 1, "speedMax": 2 } } }
+          "effects": { "Puff": { "count": 3, "speedMin": 1, "speedMax": 2 } }, "missiles": {} }
         """;
 
     [Theory]

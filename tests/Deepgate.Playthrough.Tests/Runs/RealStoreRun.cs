@@ -22,6 +22,19 @@ public abstract class RealStoreRun : IDisposable
         return host;
     }
 
+    /// <summary>Run the game for a while at 1/60 s a frame.</summary>
+    protected static void Step(GameHost host, float seconds)
+    {
+        for (int i = 0, n = (int)(seconds * 60f); i < n; i++) host.Frame(1f / 60f);
+    }
+
+    /// <summary>Run until the test holds or the time runs out; false when it never held.</summary>
+    protected static bool StepUntil(GameHost host, Func<bool> test, float seconds)
+    {
+        for (int i = 0, n = (int)(seconds * 60f); i < n && !test(); i++) host.Frame(1f / 60f);
+        return test();
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(Folder, recursive: true); }
