@@ -30,14 +30,9 @@ public static class SettingsTemplate
 
     public static SettingsScreen Build(SceneObject parent, int order)
     {
-        var root = Ui.Rect(parent, "Settings", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
-        var canvas = root.Add(new Canvas { order = order });
-        root.Add(new Panel { color = new Color32(10, 8, 16, 170) });
+        var (root, panel, canvas) = Screen(parent, "Settings", order, new Vector2(640f, 480f));
         var screen = root.Add(new SettingsScreen { panel = root });
         canvas.onBack = screen.Back;
-
-        var panel = Ui.Panel(root, "Settings panel", "ui.panel", Anchor.Center, Vector2.Zero, new Vector2(640f, 480f));
-        Ui.ShadowedText(panel.Object, "Title", "Settings", Anchor.Top, new Vector2(0f, 16f), new Vector2(600f, 30f), 24, TextAlign.MiddleCenter, Ui.Gold);
         for (int i = 0; i < Rows.Length; i++)
         {
             var (kind, label, stepped) = Rows[i];
@@ -75,14 +70,9 @@ public static class SettingsTemplate
 
     private static RebindScreen BuildControls(SceneObject parent, int order)
     {
-        var root = Ui.Rect(parent, "Controls", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
-        var canvas = root.Add(new Canvas { order = order });
-        root.Add(new Panel { color = new Color32(10, 8, 16, 170) });
+        var (root, panel, canvas) = Screen(parent, "Controls", order, new Vector2(720f, 500f));
         var screen = root.Add(new RebindScreen { panel = root });
         canvas.onBack = screen.Back;
-
-        var panel = Ui.Panel(root, "Controls panel", "ui.panel", Anchor.Center, Vector2.Zero, new Vector2(720f, 500f));
-        Ui.ShadowedText(panel.Object, "Title", "Controls", Anchor.Top, new Vector2(0f, 14f), new Vector2(680f, 30f), 24, TextAlign.MiddleCenter, Ui.Gold);
         Ui.Text(panel.Object, "Keyboard heading", "Keyboard", Anchor.TopLeft, new Vector2(230f, 50f), new Vector2(220f, 20f), 16, TextAlign.MiddleCenter, Ui.Gold);
         Ui.Text(panel.Object, "Gamepad heading", "Gamepad", Anchor.TopLeft, new Vector2(470f, 50f), new Vector2(220f, 20f), 16, TextAlign.MiddleCenter, Ui.Gold);
         var actions = Rebinding.Actions;
@@ -106,6 +96,17 @@ public static class SettingsTemplate
         back.onClick = screen.Back;
         root.SetActive(false);
         return screen;
+    }
+
+    /// <summary>A screen on a canvas of its own: a shade over what is below, a panel and its title.</summary>
+    private static (SceneObject Root, Panel Panel, Canvas Canvas) Screen(SceneObject parent, string name, int order, Vector2 size)
+    {
+        var root = Ui.Rect(parent, name, Anchor.Stretch, Vector2.Zero, Vector2.Zero);
+        var canvas = root.Add(new Canvas { order = order });
+        root.Add(new Panel { color = new Color32(10, 8, 16, 170) });
+        var panel = Ui.Panel(root, name + " panel", "ui.panel", Anchor.Center, Vector2.Zero, size);
+        Ui.ShadowedText(panel.Object, "Title", name, Anchor.Top, new Vector2(0f, 14f), new Vector2(size.X - 40f, 30f), 24, TextAlign.MiddleCenter, Ui.Gold);
+        return (root, panel, canvas);
     }
 
     private static Text LabelOf(Button button)
