@@ -1,3 +1,4 @@
+using Deepgate.Content.Scenes;
 using System.Numerics;
 using Deepgate.Content.Rooms;
 using Deepgate.Content.Templates;
@@ -41,7 +42,7 @@ public static class TitleScene
         Action[] actions = [title.Play, title.Practice, title.OpenSettings, title.OpenSaves, title.Quit];
         for (int i = 0; i < labels.Length; i++)
         {
-            var button = Ui.TextButton(menu, labels[i], labels[i], Anchor.Top, new Vector2(0f, i * 48f), new Vector2(240f, 38f));
+            var button = ScreenKit.Button(menu, labels[i], labels[i], Anchor.Top, new Vector2(0f, i * 48f), new Vector2(240f, 38f));
             button.onClick = actions[i];
             if (i == 0)
             {
@@ -66,7 +67,7 @@ public static class TitleScene
         var box = Ui.Panel(shade, "Notice panel", "ui.panel", Anchor.Center, Vector2.Zero, new Vector2(620f, 220f));
         Ui.ShadowedText(box.Object, "Heading", "About your save", Anchor.Top, new Vector2(0f, 16f), new Vector2(580f, 24f), 16, TextAlign.MiddleCenter, Ui.Gold);
         title.noticeText = Ui.Text(box.Object, "Notice text", "", Anchor.Top, new Vector2(0f, 48f), new Vector2(570f, 110f), 16, TextAlign.MiddleCenter, Ui.Parchment);
-        var ok = Ui.TextButton(box.Object, "OK", "OK", Anchor.Bottom, new Vector2(0f, -16f), new Vector2(140f, 36f));
+        var ok = ScreenKit.Button(box.Object, "OK", "OK", Anchor.Bottom, new Vector2(0f, -16f), new Vector2(140f, 36f));
         ok.onClick = title.CloseNotice;
         title.notice = shade;
         title.noticeOk = ok;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Deepgate.Content.Scenes;
 using Deepgate.Engine.Drawing;
 using Deepgate.Engine.Interface;
 using Deepgate.Engine.Scenes;
@@ -40,27 +41,27 @@ public static class SettingsTemplate
             Ui.Text(panel.Object, label, label, Anchor.TopLeft, new Vector2(30f, y), new Vector2(330f, RowHeight), 16, TextAlign.MiddleLeft, Ui.Parchment);
             if (stepped)
             {
-                var less = Ui.TextButton(panel.Object, label + " down", "-", Anchor.TopLeft, new Vector2(390f, y), new Vector2(44f, RowHeight));
+                var less = ScreenKit.Button(panel.Object, label + " down", "-", Anchor.TopLeft, new Vector2(390f, y), new Vector2(44f, RowHeight));
                 less.onClick = () => screen.Change(kind, -1);
                 var value = Ui.Text(panel.Object, label + " value", "", Anchor.TopLeft, new Vector2(440f, y), new Vector2(60f, RowHeight), 16, TextAlign.MiddleCenter, Ui.Gold);
-                var more = Ui.TextButton(panel.Object, label + " up", "+", Anchor.TopLeft, new Vector2(506f, y), new Vector2(44f, RowHeight));
+                var more = ScreenKit.Button(panel.Object, label + " up", "+", Anchor.TopLeft, new Vector2(506f, y), new Vector2(44f, RowHeight));
                 more.onClick = () => screen.Change(kind, +1);
                 screen.values.Add((kind, value));
             }
             else
             {
-                var toggle = Ui.TextButton(panel.Object, label + " value", "", Anchor.TopLeft, new Vector2(390f, y), new Vector2(160f, RowHeight));
+                var toggle = ScreenKit.Button(panel.Object, label + " value", "", Anchor.TopLeft, new Vector2(390f, y), new Vector2(160f, RowHeight));
                 toggle.onClick = () => screen.Change(kind, +1);
                 screen.values.Add((kind, LabelOf(toggle)));
             }
         }
         screen.note = Ui.Text(panel.Object, "Note", "", Anchor.Top, new Vector2(0f, 58f + Rows.Length * RowStep + 2f), new Vector2(580f, 16f), 8, TextAlign.MiddleCenter, new Color32(164, 164, 180));
 
-        var controls = Ui.TextButton(panel.Object, "Controls", "Controls", Anchor.Bottom, new Vector2(-190f, -18f), new Vector2(170f, 36f));
+        var controls = ScreenKit.Button(panel.Object, "Controls", "Controls", Anchor.Bottom, new Vector2(-190f, -18f), new Vector2(170f, 36f));
         controls.onClick = screen.OpenControls;
-        var reset = Ui.TextButton(panel.Object, "Reset", "Reset", Anchor.Bottom, new Vector2(0f, -18f), new Vector2(170f, 36f));
+        var reset = ScreenKit.Button(panel.Object, "Reset", "Reset", Anchor.Bottom, new Vector2(0f, -18f), new Vector2(170f, 36f));
         reset.onClick = screen.ResetAll;
-        var back = Ui.TextButton(panel.Object, "Back", "Back", Anchor.Bottom, new Vector2(190f, -18f), new Vector2(170f, 36f));
+        var back = ScreenKit.Button(panel.Object, "Back", "Back", Anchor.Bottom, new Vector2(190f, -18f), new Vector2(170f, 36f));
         back.onClick = screen.Close;
 
         screen.controls = BuildControls(parent, order + 1);
@@ -83,16 +84,16 @@ public static class SettingsTemplate
             Ui.Text(panel.Object, label, label, Anchor.TopLeft, new Vector2(30f, y), new Vector2(190f, RowHeight), 16, TextAlign.MiddleLeft, Ui.Parchment);
             foreach (bool pad in new[] { false, true })
             {
-                var cell = Ui.TextButton(panel.Object, label + (pad ? " pad" : " key"), "", Anchor.TopLeft, new Vector2(pad ? 470f : 230f, y), new Vector2(220f, RowHeight));
+                var cell = ScreenKit.Button(panel.Object, label + (pad ? " pad" : " key"), "", Anchor.TopLeft, new Vector2(pad ? 470f : 230f, y), new Vector2(220f, RowHeight));
                 int index = screen.cells.Count;
                 cell.onClick = () => screen.Choose(index);
                 screen.cells.Add((action, pad, cell, LabelOf(cell)));
             }
         }
         screen.status = Ui.Text(panel.Object, "Status", "", Anchor.Bottom, new Vector2(0f, -66f), new Vector2(660f, 20f), 8, TextAlign.MiddleCenter, Ui.Parchment);
-        var reset = Ui.TextButton(panel.Object, "Reset", "Reset to defaults", Anchor.Bottom, new Vector2(-110f, -18f), new Vector2(200f, 36f));
+        var reset = ScreenKit.Button(panel.Object, "Reset", "Reset to defaults", Anchor.Bottom, new Vector2(-110f, -18f), new Vector2(200f, 36f));
         reset.onClick = screen.ResetAll;
-        var back = Ui.TextButton(panel.Object, "Back", "Back", Anchor.Bottom, new Vector2(110f, -18f), new Vector2(200f, 36f));
+        var back = ScreenKit.Button(panel.Object, "Back", "Back", Anchor.Bottom, new Vector2(110f, -18f), new Vector2(200f, 36f));
         back.onClick = screen.Back;
         root.SetActive(false);
         return screen;

@@ -82,10 +82,8 @@ public static class Ui
     public static Button TextButton(SceneObject parent, string name, string label, Anchor anchor, Vector2 position, Vector2 size)
     {
         var panel = Panel(parent, name, "ui.panel.dark", anchor, position, size);
-        // The focused one stands out: a lighter plate and a gold label.
-        var button = panel.Object.Add(new Button { normalColor = new Color32(205, 205, 215), focusedColor = Color32.White, hoverColor = new Color32(235, 235, 240) });
-        var text = Text(panel.Object, "Label", label, Anchor.Center, Vector2.Zero, size, 16, TextAlign.MiddleCenter, Parchment);
-        panel.Object.Add(new Game.Presentation.FocusMark { button = button, label = text, normal = Parchment, focused = Gold });
+        var button = panel.Object.Add(new Button());
+        Text(panel.Object, "Label", label, Anchor.Center, Vector2.Zero, size, 16, TextAlign.MiddleCenter, Parchment);
         return button;
     }
 
