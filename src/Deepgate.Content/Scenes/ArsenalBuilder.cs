@@ -137,6 +137,7 @@ public static class ArsenalBuilder
         arsenal.upgradeText = Ui.Text(upgrade.Object, "Price", "Upgrade for 0", Anchor.Center, Vector2.Zero, new Vector2(180f, 20f), 16, TextAlign.MiddleCenter, Ui.Parchment);
         screen.price = ScreenKit.Shake(arsenal.upgradeText.Object);
         upgrade.onClick = screen.TryUpgrade;
+        screen.upgradeButton = upgrade;
         var sell = ScreenKit.Button(right, "Sell", "Sell", Anchor.TopLeft, new Vector2(216f, 332f), new Vector2(184f, 44f));
         sell.onClick = screen.AskSell;
         screen.sellButton = sell;

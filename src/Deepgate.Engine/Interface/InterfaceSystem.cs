@@ -344,12 +344,8 @@ public sealed class InterfaceSystem
             if (c.IsLive && c.onBack is { } back && (c.takesBack?.Invoke() ?? true))
             {
                 _backFrame = _host.Time.FrameCount;
-                if (!_host.GuardsErrors) back();
-                else
-                {
-                    try { back(); }
-                    catch (Exception e) { _host.ReportError(c, $"Canvas.back on '{c.Object.name}'", e); }
-                }
+                try { back(); }
+                catch (Exception e) when (Failed(c, "back", e)) { }
                 return;
             }
         }
@@ -365,10 +361,21 @@ public sealed class InterfaceSystem
             var c = _canvases[i];
             if (c.IsLive && c.onTab is { } tab)
             {
-                tab(step);
+                // Called in place, not through a lambda: a closure over step would cost every frame.
+                try { tab(step); }
+                catch (Exception e) when (Failed(c, "tab", e)) { }
                 return;
             }
         }
+    }
+
+    // A canvas's handler that throws is reported and that one call dropped, like a button's;
+    // a game that lets faults through (the tests) gets it back.
+    private bool Failed(Canvas c, string what, Exception e)
+    {
+        if (!_host.GuardsErrors) return false;
+        _host.ReportError(c, $"Canvas.{what} on '{c.Object.name}'", e);
+        return true;
     }
 
     // ---------------------------------------------------------------- focus

@@ -85,7 +85,7 @@ public sealed class SaveManager : Component
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             // The record in memory stays right; the next change tries the disk again.
-            SaveFailed(SettingsStore.Describe(e));
+            SaveFailed(Store.LastWriteProblem.Length > 0 ? Store.LastWriteProblem : SettingsStore.Describe(e));
             return;
         }
         if (saveProblem.Length == 0) return;
@@ -211,7 +211,9 @@ public sealed class SaveManager : Component
             return;
         }
         Log.Write($"the save did not fit together ({what}); it was mended" + (name is null ? "" : $", and the original was kept as {name}"));
-        notice = "Your saved game had entries that did not fit together, so they were mended; every item you owned is kept."
+        bool dropped = mended.Exists(m => m.Contains(SaveCheck.UnknownItems, StringComparison.Ordinal));
+        notice = "Your saved game had entries that did not fit together, so they were mended; "
+                 + (dropped ? "items the game does not know were left out." : "every item you owned is kept.")
                  + (name is null ? "" : $" The original was kept as {name} in the save folder.");
     }
 
@@ -373,11 +375,13 @@ public sealed class SaveManager : Component
 
     public void ChangeMasteryLevel(int level)
     {
-        if (level <= state.playerMasteryLevel) return;
-        state.playerMasteryLevel = level;
-        Log.Write("new mastery level is - " + level.ToString(CultureInfo.InvariantCulture));
-        Save();
-        // Raised at the exit gate: a mission's end, worth a place in the history.
+        if (level > state.playerMasteryLevel)
+        {
+            state.playerMasteryLevel = level;
+            Log.Write("new mastery level is - " + level.ToString(CultureInfo.InvariantCulture));
+            Save();
+        }
+        // Called at the exit gate, raised or not: a mission's end, worth a place in the history.
         KeepInHistory(SaveHistoryKind.MissionEnd);
     }
 
