@@ -142,7 +142,7 @@ public static class ArsenalBuilder
         sell.onClick = screen.AskSell;
         screen.sellButton = sell;
         screen.note = Ui.Text(right, "Note", "", Anchor.TopLeft, new Vector2(20f, 390f), new Vector2(380f, 36f), 16, TextAlign.MiddleCenter, Ui.Gold);
-        Ui.Text(right, "Hint", "Q / E: kinds   Esc: close", Anchor.Bottom, new Vector2(0f, -66f), new Vector2(380f, 16f), 8, TextAlign.MiddleCenter, new Color32(164, 164, 180));
+        screen.hint = Ui.Text(right, "Hint", "", Anchor.Bottom, new Vector2(0f, -66f), new Vector2(380f, 16f), 8, TextAlign.MiddleCenter, new Color32(164, 164, 180));
         var close = ScreenKit.Button(right, "Close", "Close", Anchor.Bottom, new Vector2(0f, -18f), new Vector2(380f, 38f));
         close.onClick = screen.Close;
     }

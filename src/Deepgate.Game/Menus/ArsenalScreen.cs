@@ -1,5 +1,6 @@
 using System.Globalization;
 using Deepgate.Engine.Animation;
+using Deepgate.Engine.Input;
 using Deepgate.Engine.Interface;
 using Deepgate.Engine.Scenes;
 using Deepgate.Game.Progress;
@@ -32,6 +33,9 @@ public sealed class ArsenalScreen : Component
     public Text? note;
     public Text? mastery;
 
+    /// <summary>The keys for the kinds and for closing, as bound now, for the device in hand.</summary>
+    public Text? hint;
+
     /// <summary>A large copy of the selected kind's equipped picture beside the details.</summary>
     public Image? detailIcon;
 
@@ -46,6 +50,7 @@ public sealed class ArsenalScreen : Component
     private int _pendingPrice = -1;
     private float _noteLeft;
     private int _shownCoins = int.MinValue;
+    private InputDevice _hintFor = InputDevice.Touch;
     private int _shownMastery = int.MinValue;
 
     public bool IsOpen => panel is { ActiveInHierarchy: true };
@@ -56,8 +61,10 @@ public sealed class ArsenalScreen : Component
     {
         bool open = IsOpen;
         if (open && !_wasOpen) _pendingSelect = true;
+        bool opened = open && !_wasOpen;
         _wasOpen = open;
         if (!open || arsenal is null) return;
+        MenuHint.Write(hint, Host, ref _hintFor, opened, withTabs: true);
 
         if (_pendingSelect)
         {

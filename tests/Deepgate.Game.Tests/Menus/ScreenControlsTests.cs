@@ -121,4 +121,20 @@ public class ScreenControlsTests
         hall.Run(0.3f);
         Assert.False(hall.Screen.IsOpen);
     }
+
+    [Fact]
+    public void A_rebound_back_closes_the_screen_and_the_hint_names_the_keys_as_bound()
+    {
+        var hall = Hall.Start(Hall.Owning((0, 3)));
+        var actions = hall.Host.Actions;
+        actions.Rebind(InterfaceActions.TabLeft, Key.Q, Key.Z);
+        actions.UnbindAll(InterfaceActions.Back);
+        actions.Bind(InterfaceActions.Back, Key.Backspace);
+        hall.OpenArsenal();
+        Assert.Equal("Z / E: kinds   Backspace: close", hall.Screen.hint!.text);
+
+        hall.Tap(Key.Backspace);
+        hall.Run(0.3f);
+        Assert.False(hall.Screen.IsOpen);
+    }
 }
