@@ -137,11 +137,12 @@ public static class ArsenalBuilder
         arsenal.upgradeText = Ui.Text(upgrade.Object, "Price", "Upgrade for 0", Anchor.Center, Vector2.Zero, new Vector2(180f, 20f), 16, TextAlign.MiddleCenter, Ui.Parchment);
         screen.price = ScreenKit.Shake(arsenal.upgradeText.Object);
         upgrade.onClick = screen.TryUpgrade;
+        screen.upgradeButton = upgrade;
         var sell = ScreenKit.Button(right, "Sell", "Sell", Anchor.TopLeft, new Vector2(216f, 332f), new Vector2(184f, 44f));
         sell.onClick = screen.AskSell;
         screen.sellButton = sell;
         screen.note = Ui.Text(right, "Note", "", Anchor.TopLeft, new Vector2(20f, 390f), new Vector2(380f, 36f), 16, TextAlign.MiddleCenter, Ui.Gold);
-        Ui.Text(right, "Hint", "Q / E: kinds   Esc: close", Anchor.Bottom, new Vector2(0f, -66f), new Vector2(380f, 16f), 8, TextAlign.MiddleCenter, new Color32(164, 164, 180));
+        screen.hint = Ui.Text(right, "Hint", "", Anchor.Bottom, new Vector2(0f, -66f), new Vector2(380f, 16f), 8, TextAlign.MiddleCenter, new Color32(164, 164, 180));
         var close = ScreenKit.Button(right, "Close", "Close", Anchor.Bottom, new Vector2(0f, -18f), new Vector2(380f, 38f));
         close.onClick = screen.Close;
     }

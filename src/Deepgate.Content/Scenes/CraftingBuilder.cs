@@ -58,6 +58,7 @@ public static class CraftingBuilder
         craft.onClick = screen.Craft;
         screen.craft = craft;
         screen.note = Ui.Text(right, "Note", "", Anchor.TopLeft, new Vector2(20f, 404f), new Vector2(380f, 24f), 16, TextAlign.MiddleCenter, Ui.Gold);
+        screen.hint = Ui.Text(right, "Hint", "", Anchor.Bottom, new Vector2(0f, -66f), new Vector2(380f, 16f), 8, TextAlign.MiddleCenter, new Color32(164, 164, 180));
         var close = ScreenKit.Button(right, "Close", "Close", Anchor.Bottom, new Vector2(0f, -18f), new Vector2(380f, 38f));
         close.onClick = screen.Close;
         UILayout.ArrangeTree(frame.Screen);

@@ -57,7 +57,7 @@ public static class ScreenKit
     {
         var frame = Ui.Rect(button.Object, "Focus", Anchor.Stretch, Vector2.Zero, new Vector2(grow * 2f, grow * 2f))
             .Add(new Image { picture = ArtLibrary.Get("ui.focus"), border = SliceBorders.All(3), borderScale = Ui.Scale, shown = false });
-        button.Object.Add(new FocusMark { button = button, frame = frame });
+        button.Object.Add(new ButtonLook { button = button, frame = frame });
     }
 
     /// <summary>An icon drawn at a whole multiple of its pixels, centred in its box.</summary>

@@ -91,7 +91,6 @@ public sealed class InterfaceSystem
     /// <summary>A screen took this frame's back press, so the game leaves it alone (no pause on the same Esc).</summary>
     public bool BackTaken => _backFrame == _host.Time.FrameCount;
 
-
     /// <summary>Give a button the focus (null clears it); false when it cannot be pressed now.</summary>
     public bool Focus(Button? button)
     {

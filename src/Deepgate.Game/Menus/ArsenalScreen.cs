@@ -1,5 +1,6 @@
 using System.Globalization;
 using Deepgate.Engine.Animation;
+using Deepgate.Engine.Input;
 using Deepgate.Engine.Interface;
 using Deepgate.Engine.Scenes;
 using Deepgate.Game.Progress;
@@ -23,11 +24,17 @@ public sealed class ArsenalScreen : Component
 
     /// <summary>Where the focus goes back to once the question is answered.</summary>
     public Button? sellButton;
+
+    /// <summary>Greyed, with Sell, while the kind shown has nothing in it.</summary>
+    public Button? upgradeButton;
     public AnimationController? details;
     public AnimationController? price;
     public Text? coins;
     public Text? note;
     public Text? mastery;
+
+    /// <summary>The keys for the kinds and for closing, as bound now, for the device in hand.</summary>
+    public Text? hint;
 
     /// <summary>A large copy of the selected kind's equipped picture beside the details.</summary>
     public Image? detailIcon;
@@ -42,6 +49,9 @@ public sealed class ArsenalScreen : Component
     private int _pendingEquip = -1;
     private int _pendingPrice = -1;
     private float _noteLeft;
+    private int _shownCoins = int.MinValue;
+    private InputDevice _hintFor = InputDevice.Touch;
+    private int _shownMastery = int.MinValue;
 
     public bool IsOpen => panel is { ActiveInHierarchy: true };
 
@@ -51,8 +61,10 @@ public sealed class ArsenalScreen : Component
     {
         bool open = IsOpen;
         if (open && !_wasOpen) _pendingSelect = true;
+        bool opened = open && !_wasOpen;
         _wasOpen = open;
         if (!open || arsenal is null) return;
+        MenuHint.Write(hint, Host, ref _hintFor, opened, withTabs: true);
 
         if (_pendingSelect)
         {
@@ -72,10 +84,30 @@ public sealed class ArsenalScreen : Component
             _pendingEquip = -1;
         }
 
-        if (coins is not null && _sm is not null) coins.text = _sm.state.Coins.ToString(CultureInfo.InvariantCulture) + " G";
-        if (mastery is not null && _sm is not null) mastery.text = "Mastery level " + _sm.state.playerMasteryLevel.ToString(CultureInfo.InvariantCulture);
+        // Written when they change, so an open screen makes no garbage a frame.
+        if (coins is not null && _sm is not null && _sm.state.Coins != _shownCoins)
+        {
+            _shownCoins = _sm.state.Coins;
+            coins.text = _shownCoins.ToString(CultureInfo.InvariantCulture) + " G";
+        }
+        if (mastery is not null && _sm is not null && _sm.state.playerMasteryLevel != _shownMastery)
+        {
+            _shownMastery = _sm.state.playerMasteryLevel;
+            mastery.text = "Mastery level " + _shownMastery.ToString(CultureInfo.InvariantCulture);
+        }
         if (detailIcon is not null && arsenal.selected >= 0 && arsenal.selected < arsenal.slotImages.Length)
             detailIcon.picture = arsenal.slotImages[arsenal.selected]?.picture;
+        // A kind with nothing equipped (no ult yet) shows an empty slot, not a blank block and a 0.
+        for (int k = 0; k < arsenal.slotImages.Length; k++)
+        {
+            bool has = arsenal.slotImages[k]?.picture is not null;
+            if (arsenal.slotImages[k] is { } image) image.shown = has;
+            if (k < arsenal.slotText.Length && arsenal.slotText[k] is { } level) level.shown = has;
+        }
+        if (detailIcon is not null) detailIcon.shown = detailIcon.picture is not null;
+        bool owned = Owned(arsenal.selected) > 0;
+        if (upgradeButton is not null) upgradeButton.interactable = owned;
+        if (sellButton is not null) sellButton.interactable = owned;
         for (int k = 0; k < tabMarks.Length; k++)
             if (tabMarks[k] is { } bar) bar.shown = k == arsenal.selected;
         if (note is not null && _noteLeft > 0f)
@@ -112,10 +144,21 @@ public sealed class ArsenalScreen : Component
         }
     }
 
+    private int Owned(int kind) => _sm?.ListsOf(kind).ids?.Count ?? 0;
+
     /// <summary>Show a kind: its panel and equipped item, and price an upgrade of that item.</summary>
     public void SelectKind(int kind)
     {
         if (arsenal is null || kind is < 0 or > 3) return;
+        if (Owned(kind) == 0)
+        {
+            // Nothing of the kind to show: the details of the last kind must not stay up.
+            arsenal.selected = kind;
+            arsenal.Refresh();
+            arsenal.Clearinfo();
+            Note(kind == 1 ? "No ult yet: find one in the dungeon or forge one" : "Nothing of this kind yet");
+            return;
+        }
         switch (kind)
         {
             case 0: arsenal.set0(); break;

@@ -1,4 +1,5 @@
 using Deepgate.Engine.Animation;
+using Deepgate.Engine.Input;
 using Deepgate.Engine.Drawing;
 using Deepgate.Engine.Interface;
 using Deepgate.Engine.Scenes;
@@ -21,12 +22,14 @@ public sealed class CraftingScreen : Component
     public Image? result;
     public AnimationController? resultPop;
     public Text? note;
+    public Text? hint;
     public Color32 enough = new(222, 206, 170);
     public Color32 tooFew = new(204, 52, 52);
 
     private SaveManager? _sm;
     private bool _wasOpen;
     private float _noteLeft;
+    private InputDevice _hintFor = InputDevice.Touch;
 
     public bool IsOpen => panel is { ActiveInHierarchy: true };
 
@@ -42,8 +45,10 @@ public sealed class CraftingScreen : Component
                 && recipes.Length > 0 && recipes[0] is { } first) first.ChangeRecipe();
             else crafting.UpdateStats();
         }
+        bool opened = open && !_wasOpen;
         _wasOpen = open;
         if (!open || crafting is null) return;
+        MenuHint.Write(hint, Host, ref _hintFor, opened, withTabs: false);
 
         if (craft is not null) craft.interactable = crafting.CanCraft;
         Colour(crafting.resource1Text, 1);

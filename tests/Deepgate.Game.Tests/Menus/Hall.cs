@@ -133,6 +133,14 @@ internal sealed class Hall
         Host.Frame(Dt);
     }
 
+    public void Tap(GamepadButton button)
+    {
+        Host.Gamepad.Set(button, true);
+        Host.Frame(Dt);
+        Host.Gamepad.Set(button, false);
+        Host.Frame(Dt);
+    }
+
     /// <summary>Show a kind's panel (as its tab does) and let its buttons start.</summary>
     public void Show(int kind)
     {

@@ -101,4 +101,40 @@ public class ScreenControlsTests
         Assert.Same(hall.Catalogue.helmets[0].helmetSprite, hall.Player.hairline!.picture);
         Assert.Equal("Upgrade for 90", hall.Arsenal.upgradeText!.text); // uncommon at level 2: 56, × 1.6 = 89.6
     }
+
+    [Fact]
+    public void The_pad_alone_turns_the_pages_equips_and_closes()
+    {
+        var hall = Hall.Start(Hall.Owning((0, 3), (2, 2)));
+        hall.Host.Gamepad.SetConnected(true);
+        hall.OpenArsenal();
+        hall.Tap(GamepadButton.RightShoulder);
+        hall.Tap(GamepadButton.RightShoulder);
+        hall.Frames(3);
+        Assert.Equal(2, hall.Arsenal.selected);
+        hall.Tap(GamepadButton.DpadDown); // from the tabs into the grid: the bare head
+        hall.Tap(GamepadButton.DpadRight); // the Tin Cap
+        Assert.Same(hall.Button(2, 1).Object, hall.Host.UI.Focused!.Object);
+        hall.Tap(GamepadButton.A);
+        Assert.Equal(1, hall.Record.pickedhelm);
+        hall.Tap(GamepadButton.B);
+        hall.Run(0.3f);
+        Assert.False(hall.Screen.IsOpen);
+    }
+
+    [Fact]
+    public void A_rebound_back_closes_the_screen_and_the_hint_names_the_keys_as_bound()
+    {
+        var hall = Hall.Start(Hall.Owning((0, 3)));
+        var actions = hall.Host.Actions;
+        actions.Rebind(InterfaceActions.TabLeft, Key.Q, Key.Z);
+        actions.UnbindAll(InterfaceActions.Back);
+        actions.Bind(InterfaceActions.Back, Key.Backspace);
+        hall.OpenArsenal();
+        Assert.Equal("Z / E: kinds   Backspace: close", hall.Screen.hint!.text);
+
+        hall.Tap(Key.Backspace);
+        hall.Run(0.3f);
+        Assert.False(hall.Screen.IsOpen);
+    }
 }
