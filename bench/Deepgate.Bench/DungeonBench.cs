@@ -49,11 +49,12 @@ public sealed class DungeonBench : IBench
         Measure.Print("dungeon.arena_frame_us", arena, "0.0");
         Measure.Print("dungeon.arena_ratio", walk.MedianUs / arena, "0.00");
         Measure.Print("dungeon.alloc_bytes_per_frame", walk.AllocPerFrame, "0.##");
+        Measure.Print("dungeon.solver_alloc_bytes_per_frame", walk.SolverAllocPerFrame, "0.##");
     }
 
     private sealed record Grown(GameHost Host, double WallMs, int Frames, int Rooms);
 
-    private sealed record Walked(double MedianUs, double P99Us, double DrawItems, double AllItems, int AwakeEnemies, double AllocPerFrame);
+    private sealed record Walked(double MedianUs, double P99Us, double DrawItems, double AllItems, int AwakeEnemies, double AllocPerFrame, double SolverAllocPerFrame);
 
     /// <summary>From the scene load to the generator's settled flag.</summary>
     private static Grown Grow()
@@ -87,6 +88,7 @@ public sealed class DungeonBench : IBench
         long drawn = 0, all = 0;
         int perRoom = Math.Max(1, frames / Math.Max(1, rooms.Length));
         long allocBefore = GC.GetAllocatedBytesForCurrentThread();
+        long solverBefore = host.Physics.SolverAllocatedBytes;
         for (int f = 0; f < frames; f++)
         {
             if (f % perRoom == 0 && rooms.Length > 0 && rooms[f / perRoom % rooms.Length] is { } room && room.Exists())
@@ -106,13 +108,14 @@ public sealed class DungeonBench : IBench
             times[f] = Measure.Microseconds(Stopwatch.GetTimestamp() - t0);
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+        long solver = host.Physics.SolverAllocatedBytes - solverBefore;
         all = registry.GatherVisible(items);
         int awake = 0;
         foreach (var o in host.Objects)
             if (o.ActiveInHierarchy && o.GetComponent<Enemy>() is { } e && e.enabled) awake++;
         var sorted = (double[])times.Clone();
         Array.Sort(sorted);
-        return new Walked(Measure.Median(times), sorted[(int)(sorted.Length * 0.99)], (double)drawn / frames, all, awake, (double)allocated / frames);
+        return new Walked(Measure.Median(times), sorted[(int)(sorted.Length * 0.99)], (double)drawn / frames, all, awake, (double)allocated / frames, (double)solver / frames);
     }
 
     /// <summary>Just inside a room: above the middle of its floor, so the character drops onto it.</summary>
