@@ -17,6 +17,7 @@ public static class SceneKit
     {
         var map = RoomLibrary.Get(roomName);
         SetLight(host, map);
+        SetMusic(host, map);
 
         var makers = Props.Standard();
         if (extraMakers is not null)
@@ -39,7 +40,11 @@ public static class SceneKit
         return (player, hud, camera);
     }
 
-    private static void SetLight(GameHost host, RoomMap map)
+    /// <summary>The room's "music:" loop, the calm one when it names none.</summary>
+    internal static void SetMusic(GameHost host, RoomMap map)
+        => host.CreateObject("Music").Add(new Game.Presentation.MusicCue { track = map.Setting("music", Sounds.MusicScore.Calm) });
+
+    internal static void SetLight(GameHost host, RoomMap map)
     {
         float level = float.Parse(map.Setting("ambient", "0.4"), CultureInfo.InvariantCulture);
         var rgb = map.Setting("ambientColor", "255 255 255").Split(' ', StringSplitOptions.RemoveEmptyEntries)

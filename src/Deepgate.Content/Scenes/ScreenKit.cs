@@ -94,7 +94,7 @@ public static class ScreenKit
         track.Add(new Image { color = new Color32(20, 16, 24, 200) });
         var thumb = Ui.Rect(track, "Thumb", Anchor.TopLeft, Vector2.Zero, new Vector2(6f, size.Y));
         thumb.Add(new Image { color = new Color32(134, 132, 152) });
-        view = viewObj.Add(new ScrollView { content = content, thumb = thumb.GetComponent<UIRect>(), margin = 6f });
+        view = viewObj.Add(new ScrollView { content = content, thumb = thumb.GetComponent<UIRect>(), margin = 6f, glide = 0.1f });
         return content;
     }
 }

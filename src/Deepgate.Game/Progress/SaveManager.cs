@@ -25,6 +25,9 @@ public sealed class SaveManager : Component
     /// <summary>Something the player should be told at the next screen (an unreadable save); empty when nothing.</summary>
     public string notice = "";
 
+    /// <summary>No save was there this run: a first start (the title offers a new game, not a continue).</summary>
+    public bool startedFresh;
+
     /// <summary>Why the last save could not be written; empty while saving works.</summary>
     public string saveProblem = "";
 
@@ -107,6 +110,7 @@ public sealed class SaveManager : Component
         if (!Store.Has(SaveKey))
         {
             state = new Data();
+            startedFresh = true;
             Save();
             Log.Write("No Save file found, creating a new one!");
             return;

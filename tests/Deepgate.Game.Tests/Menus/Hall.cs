@@ -58,7 +58,7 @@ internal sealed class Hall
     /// </summary>
     public static Hall Start(Data record)
     {
-        var host = new GameHost(new HostOptions { Seed = 3 });
+        var host = Play.Playground.Seen(new GameHost(new HostOptions { Seed = 3 }));
         host.MakeCurrent();
         host.Store.Set(SaveManager.SaveKey, SaveText.Write(record));
         GameContent.Register(host);
