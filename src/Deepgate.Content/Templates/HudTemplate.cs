@@ -205,8 +205,6 @@ public static class HudTemplate
     private static void Dialog(SceneObject root, UIControls hud)
     {
         var panel = Ui.Panel(root, "Dialog", "ui.panel", Anchor.Center, new Vector2(0f, -20f), new Vector2(600f, 180f));
-        // Its OK has the focus as it opens; the world goes on behind it.
-        panel.Object.Add(new ModalPanel { holdsGame = false });
         hud.completed2 = Ui.Text(panel.Object, "Dialog text", "", Anchor.Top, new Vector2(0f, 24f), new Vector2(556f, 84f), 16, TextAlign.MiddleCenter, Ui.Parchment);
         var ok = ScreenKit.Button(panel.Object, "OK", "OK", Anchor.Bottom, new Vector2(0f, -20f), new Vector2(120f, 36f));
         ok.onClick = hud.CloseDialog;

@@ -55,9 +55,6 @@ public class HudTests
         Assert.True(panel.ActiveSelf);
         Assert.Equal("menuopen", g.Hud.completedAnim!.StateName);
         g.Run(0.1f);
-        // Its OK has the focus, so Enter closes it; the world runs on behind it.
-        Assert.Equal("OK", g.Host.UI.Focused?.Object.name);
-        Assert.False(g.Host.Time.Held);
         g.Hud.ShowDialog("Objective Completed    proceed to find the exit");
         Assert.Equal(0f, g.Hud.completedAnim.StateTime);
         Assert.Equal("Objective Completed    proceed to find the exit", g.Hud.completed!.text);
