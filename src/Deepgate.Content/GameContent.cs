@@ -9,6 +9,9 @@ public static class GameContent
     /// <summary>The scene a new run begins with.</summary>
     public const string FirstScene = BootScene.Name;
 
+    /// <summary>Where the program opens when no scene is asked for: the title screen.</summary>
+    public const string OpeningScene = TitleScene.Name;
+
     /// <summary>The hall a run goes to once the boot scene has made the manager.</summary>
     public const string HubScene = LobbyScene.Name;
 
@@ -26,6 +29,7 @@ public static class GameContent
     private static readonly (string Name, Action<GameHost> Build)[] SceneTable =
     [
         (FirstScene, BootScene.Build),
+        (TitleScene.Name, TitleScene.Build),
         (LobbyScene.Name, LobbyScene.Build),
         (ArenaScene.Name, ArenaScene.Build),
         (SandboxScene.Name, SandboxScene.Build),

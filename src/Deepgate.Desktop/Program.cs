@@ -37,7 +37,7 @@ public static class Program
             return ExitOk;
         }
         // Every option is checked before any file is touched: a mistyped scene leaves the logs alone.
-        string scene = options.Scene ?? GameContent.HubScene;
+        string scene = options.Scene ?? GameContent.OpeningScene;
         if (!GameContent.SceneNames.Contains(scene, StringComparer.Ordinal))
         {
             var names = GameContent.SceneNames.ToList();
@@ -149,7 +149,7 @@ public static class Program
             if (options.Screenshot is not null) log.Write($"no window, so no screenshot is written to {options.Screenshot}");
             return new HeadlessRunner(options.Frames);
         }
-        StartupWarmup.Begin(options.Scene ?? GameContent.HubScene);
+        StartupWarmup.Begin(options.Scene ?? GameContent.OpeningScene);
         var settings = new WindowSettings
         {
             Width = options.Width,

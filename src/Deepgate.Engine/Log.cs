@@ -66,10 +66,11 @@ public sealed class Log : IDisposable
         if (_file is not null) WriteToFile(line);
         if (Written is { } listeners)
         {
-            foreach (var listener in listeners.GetInvocationList())
+            // Enumerated without copying the list: a line costs no allocation for its listeners.
+            foreach (var listener in Delegate.EnumerateInvocationList(listeners))
             {
-                try { ((Action<string>)listener)(line); }
-                catch (Exception) { Written -= (Action<string>)listener; } // a listener that throws is dropped, not the line
+                try { listener(line); }
+                catch (Exception) { Written -= listener; } // a listener that throws is dropped, not the line
             }
         }
     }

@@ -39,7 +39,6 @@ public static class DungeonRoom
         makers[RoomMarkers.Event] = Event;
         makers[RoomMarkers.Extraction] = (r, x, y) => r.Child("Extraction", r.Floor(x, y)).tag = RoomSpawnpoint.ExtractionTag;
         makers[RoomMarkers.Lamp] = Lamp;
-        makers[RoomMarkers.Chest] = Props.Chest;
         foreach (var (mark, (kind, mustKill)) in EnemyKinds.Of(map))
             makers[mark] = (r, x, y) => Enemy(r, x, y, kind, mustKill);
         return makers;
@@ -52,8 +51,7 @@ public static class DungeonRoom
         var root = builder.Root;
         root.tag = RoomTag;
         // The room component first, so it is the first to start of everything in the room.
-        var room = root.Add(new roomScript { isEssential = map.Setting("essential", "false") == "true" });
-        _ = room;
+        root.Add(new roomScript { isEssential = map.Setting("essential", "false") == "true" });
         var makers = Makers(map);
         string eventKind = map.Setting("event", "");
         if (eventKind == DefenceEvent) DefenceMarkers(makers);

@@ -31,6 +31,7 @@ public static class Props
         ['C'] = Crystal,
         ['R'] = (r, x, y) => r.Picture("prop.rack", r.Floor(x, y), RoomBuilder.Order.BackProps, objectName: "Weapons rack"),
         ['M'] = (r, x, y) => r.Picture("prop.board", r.Floor(x, y), RoomBuilder.Order.BackProps, objectName: "Mission board"),
+        ['F'] = (r, x, y) => Forge(r, x, y),
         ['G'] = Gate,
         ['$'] = Chest,
     };
@@ -54,6 +55,16 @@ public static class Props
         flame.SetParent(torch);
         // Flames flicker out of step, or a hall of torches pulses as one.
         flame.GetComponent<AnimationController>()!.speed = 0.85f + (x * 7 + y * 3) % 5 * 0.07f;
+    }
+
+    public static SceneObject Forge(RoomBuilder r, int x, int y)
+    {
+        var forge = r.Picture("prop.forge", r.Floor(x, y), RoomBuilder.Order.BackProps, objectName: "Forge");
+        var glow = new SceneObject("Glow") { LocalPosition = new Vector3(-0.25f, 0.5f, 0f) };
+        // A steady glow: a flicker would draw on the game's random numbers and shift every seeded run.
+        glow.Add(new Light2D { color = TorchLight, radius = 5f, intensity = 1f });
+        glow.SetParent(forge);
+        return forge;
     }
 
     public static void Banner(RoomBuilder r, int x, int y)

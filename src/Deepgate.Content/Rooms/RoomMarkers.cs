@@ -15,7 +15,6 @@ public static class RoomMarkers
     public const char Event = 'E';
     public const char Extraction = 'X';
     public const char Lamp = '*';
-    public const char Chest = '$';
 
     public const int OpeningSize = 4;
 

@@ -19,9 +19,10 @@ public static class BootScene
 
     public static void Build(GameHost host)
     {
-        // Read before anything exists, so a broken catalogue, loot or tuning file stops the start instead of half a game.
+        // Read before anything exists, so a broken catalogue, loot, recipe or tuning file stops the start instead of half a game.
         var catalogue = CatalogueFile.Load();
         LootFile.Validate(catalogue);
+        RecipeFile.Load(catalogue);
         DungeonPlaces.Resolve(catalogue.missions);
         TuningFile.Load();
 

@@ -25,6 +25,9 @@ public static class DungeonScene
     /// <summary>Rooms the generator places besides the starting area, the event room among them; the extraction room comes after.</summary>
     public const int MaxRooms = 10;
 
+    /// <summary>The tutorial's dungeon is a short one: a few rooms and the way out.</summary>
+    public const int TutorialRooms = 4;
+
     public static readonly Color32 Ambient = new(120, 118, 160);
     public const float AmbientLevel = 0.3f;
 
@@ -42,7 +45,8 @@ public static class DungeonScene
         }
         var dungeon = host.CreateObject("Dungeon");
         dungeon.tag = RoomTemplates.Tag;
-        var generator = dungeon.Add(new RoomTemplates { maxrooms = MaxRooms, dungeonlvl = manager?.dungeonlvl ?? 0 });
+        bool tutorial = manager?.place is { } chosen && chosen == DungeonPlaces.Tutorial;
+        var generator = dungeon.Add(new RoomTemplates { maxrooms = tutorial ? TutorialRooms : MaxRooms, dungeonlvl = manager?.dungeonlvl ?? 0 });
         DungeonRooms.Furnish(generator);
 
         var loader = host.CreateObject("Scene loader");

@@ -39,7 +39,7 @@ public static class SceneKit
         return (player, hud, camera);
     }
 
-    private static void SetLight(GameHost host, RoomMap map)
+    internal static void SetLight(GameHost host, RoomMap map)
     {
         float level = float.Parse(map.Setting("ambient", "0.4"), CultureInfo.InvariantCulture);
         var rgb = map.Setting("ambientColor", "255 255 255").Split(' ', StringSplitOptions.RemoveEmptyEntries)

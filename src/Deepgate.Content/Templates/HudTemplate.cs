@@ -1,4 +1,5 @@
 using System.Numerics;
+using Deepgate.Content.Scenes;
 using Deepgate.Engine.Animation;
 using Deepgate.Engine.Drawing;
 using Deepgate.Engine.Interface;
@@ -164,25 +165,48 @@ public static class HudTemplate
         shade.Add(new Panel { color = new Color32(10, 8, 16, 150) });
         var panel = Ui.Panel(shade, "Pause panel", "ui.panel", Anchor.Center, Vector2.Zero, new Vector2(560f, 330f));
         Ui.ShadowedText(panel.Object, "Title", "Paused", Anchor.Top, new Vector2(0f, 22f), new Vector2(260f, 30f), 24, TextAlign.MiddleCenter, Ui.Gold);
-        var resume = Ui.TextButton(panel.Object, "Resume", "Resume", Anchor.Top, new Vector2(0f, 70f), new Vector2(200f, 36f));
+        var resume = ScreenKit.Button(panel.Object, "Resume", "Resume", Anchor.Top, new Vector2(-110f, 70f), new Vector2(200f, 36f));
         resume.onClick = menu.Resume;
-        var saves = Ui.TextButton(panel.Object, "Saves", "Saves", Anchor.Top, new Vector2(0f, 116f), new Vector2(200f, 36f));
+        var settings = ScreenKit.Button(panel.Object, "Settings", "Settings", Anchor.Top, new Vector2(110f, 70f), new Vector2(200f, 36f));
+        settings.onClick = menu.OpenSettings;
+        var saves = ScreenKit.Button(panel.Object, "Saves", "Saves", Anchor.Top, new Vector2(-110f, 116f), new Vector2(200f, 36f));
         saves.onClick = menu.OpenSaves;
-        var quit = Ui.TextButton(panel.Object, "Quit", "Save and quit", Anchor.Top, new Vector2(0f, 162f), new Vector2(200f, 36f));
+        var card = ScreenKit.Button(panel.Object, "Controls card", "Controls", Anchor.Top, new Vector2(110f, 116f), new Vector2(200f, 36f));
+        card.onClick = menu.OpenCard;
+        var quit = ScreenKit.Button(panel.Object, "Quit", "Save and quit", Anchor.Top, new Vector2(0f, 162f), new Vector2(200f, 36f));
         quit.onClick = menu.Quit;
         // The keys (or pad buttons) in use, for the device last touched.
         root.GetComponent<HudOptions>()!.legend = Ui.Text(panel.Object, "Controls legend", "", Anchor.Top, new Vector2(0f, 212f), new Vector2(530f, 100f), 16, TextAlign.MiddleCenter, Ui.Parchment);
         // Above the pause panel, which hides while it is open.
         menu.saves = SavesTemplate.Build(root, PauseOrder + 1);
+        menu.settings = SettingsTemplate.Build(root, PauseOrder + 10);
+        menu.card = root.GetComponent<HudOptions>()!.card = Card(root, PauseOrder + 5);
         menu.panel = shade;
         menu.resume = resume;
+    }
+
+    /// <summary>The controls card: open by itself at the first start, and from the pause menu.</summary>
+    private static ControlsCard Card(SceneObject hud, int order)
+    {
+        var root = Ui.Rect(hud, "Controls card", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
+        var canvas = root.Add(new Canvas { order = order });
+        var card = root.Add(new ControlsCard { panel = root });
+        canvas.onBack = card.Close;
+        var panel = Ui.Panel(root, "Card", "ui.panel", Anchor.Center, new Vector2(0f, -20f), new Vector2(460f, 360f));
+        card.heading = Ui.ShadowedText(panel.Object, "Heading", "Controls", Anchor.Top, new Vector2(0f, 16f), new Vector2(420f, 24f), 16, TextAlign.MiddleCenter, Ui.Gold).Front;
+        card.lines = Ui.Text(panel.Object, "Lines", "", Anchor.Top, new Vector2(0f, 50f), new Vector2(400f, 220f), 16, TextAlign.MiddleLeft, Ui.Parchment);
+        Ui.Text(panel.Object, "Later", "This card is in the pause menu too (Esc).", Anchor.Bottom, new Vector2(0f, -62f), new Vector2(420f, 14f), 8, TextAlign.MiddleCenter, new Color32(164, 164, 180));
+        var close = ScreenKit.Button(panel.Object, "Got it", "Got it", Anchor.Bottom, new Vector2(0f, -16f), new Vector2(160f, 36f));
+        close.onClick = card.Close;
+        root.SetActive(false);
+        return card;
     }
 
     private static void Dialog(SceneObject root, UIControls hud)
     {
         var panel = Ui.Panel(root, "Dialog", "ui.panel", Anchor.Center, new Vector2(0f, -20f), new Vector2(600f, 180f));
         hud.completed2 = Ui.Text(panel.Object, "Dialog text", "", Anchor.Top, new Vector2(0f, 24f), new Vector2(556f, 84f), 16, TextAlign.MiddleCenter, Ui.Parchment);
-        var ok = Ui.TextButton(panel.Object, "OK", "OK", Anchor.Bottom, new Vector2(0f, -20f), new Vector2(120f, 36f));
+        var ok = ScreenKit.Button(panel.Object, "OK", "OK", Anchor.Bottom, new Vector2(0f, -20f), new Vector2(120f, 36f));
         ok.onClick = hud.CloseDialog;
         var anim = panel.Object.Add(new AnimationController());
         anim.AddState("menuopen", new AnimationClip("menuopen", loop: false, length: 0.25f)

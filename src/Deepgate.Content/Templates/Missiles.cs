@@ -63,8 +63,9 @@ public static class Missiles
         root.Add(new Light2D { color = new Color32(112, 172, 240), radius = 1.4f, intensity = 0.5f });
         var shadow = new SceneObject("Shadow");
         shadow.SetParent(root);
-        var drawer = shadow.Add(new PictureDrawer { picture = Pic("missile.shadow"), order = Order - 1 });
-        root.Add(new DropShadow { shadow = drawer, fall = 5f });
+        var drawer = shadow.Add(new PictureDrawer { picture = Pic("missile.shadow"), order = Order - 1, shown = false });
+        var spot = shadow.Add(new Light2D { color = new Color32(112, 172, 240), radius = 1.6f, intensity = 0f });
+        root.Add(new DropShadow { shadow = drawer, glow = spot, glowIntensity = 1.1f, fall = 5f });
         return root;
     });
 

@@ -10,11 +10,12 @@ namespace Deepgate.Desktop.Drawing;
 /// </summary>
 public readonly record struct Letterbox(float Scale, float X, float Y, float Width, float Height)
 {
-    public static Letterbox Fit(int windowWidth, int windowHeight)
+    /// <summary>Whole-number scaling when crisp; with crisp off the screen fills the window at any scale (pixels may blur).</summary>
+    public static Letterbox Fit(int windowWidth, int windowHeight, bool crisp = true)
     {
         if (windowWidth <= 0 || windowHeight <= 0) return new Letterbox(1f, 0f, 0f, Units.ScreenWidth, Units.ScreenHeight);
         float fit = MathF.Min((float)windowWidth / Units.ScreenWidth, (float)windowHeight / Units.ScreenHeight);
-        float scale = fit >= 1f ? MathF.Floor(fit) : fit;
+        float scale = crisp && fit >= 1f ? MathF.Floor(fit) : fit;
         float width = MathF.Round(Units.ScreenWidth * scale), height = MathF.Round(Units.ScreenHeight * scale);
         // Whole-pixel offsets keep the texels on the window's pixel grid.
         float x = MathF.Floor((windowWidth - width) * 0.5f), y = MathF.Floor((windowHeight - height) * 0.5f);

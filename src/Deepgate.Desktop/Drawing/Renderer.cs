@@ -27,6 +27,19 @@ internal sealed class Renderer : IDisposable
     private readonly List<UIDrawItem> _interface = new(256);
 
     private string? _toast;
+    private bool _smooth;
+
+    /// <summary>Filter the finished screen when it is put into the window (fit scaling), else keep its pixels hard.</summary>
+    public bool Smooth
+    {
+        get => _smooth;
+        set
+        {
+            if (_smooth == value) return;
+            _smooth = value;
+            Raylib.SetTextureFilter(_canvas.Texture, value ? TextureFilter.Bilinear : TextureFilter.Point);
+        }
+    }
     private long _toastUntil;
 
     public Renderer()

@@ -6,6 +6,7 @@ using Deepgate.Desktop.Input;
 using Deepgate.Engine;
 using Deepgate.Engine.Ads;
 using Deepgate.Engine.Storage;
+using Deepgate.Game.Menus;
 using Raylib_cs;
 using Deepgate.Engine.Drawing;
 
@@ -142,6 +143,10 @@ public sealed class GameWindow : IRunLoop, IDisposable
         bool paused = false;
         long last = Stopwatch.GetTimestamp();
         bool firstFrame = true;
+        // What the window remembers is the truth at start; the settings screen changes it from then on.
+        var options = GameSettings.Of(host);
+        options.fullscreen = _placement.Fullscreen;
+        options.pauseOnFocusLoss = _placement.PauseOnFocusLoss;
 
         while (frameLimit != 0 && !Raylib.WindowShouldClose() && !host.QuitRequested)
         {
@@ -156,6 +161,14 @@ public sealed class GameWindow : IRunLoop, IDisposable
             float dt = firstFrame ? 1f / Math.Max(1, rate == 0 ? 60 : rate) : (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
             last = now;
             dt = Math.Clamp(dt, 0f, LongestFrame);
+
+            if (options.pauseOnFocusLoss != _placement.PauseOnFocusLoss) _placement = _placement with { PauseOnFocusLoss = options.pauseOnFocusLoss };
+            if (options.fullscreen != _placement.Fullscreen) ToggleFullscreen();
+            if (!_placement.PauseOnFocusLoss && paused)
+            {
+                paused = false;
+                Raylib.DisableEventWaiting();
+            }
 
             bool focused = Raylib.IsWindowFocused();
             if (wasFocused && !focused) input.ReleaseAll();
@@ -172,9 +185,15 @@ public sealed class GameWindow : IRunLoop, IDisposable
             }
             wasFocused = focused;
 
-            var box = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            var box = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), crisp: !options.fitToWindow);
+            _renderer.Smooth = options.fitToWindow;
             if (focused || scripted) input.Read(box);
-            if (input.FullscreenPressed) ToggleFullscreen();
+            if (input.FullscreenPressed)
+            {
+                ToggleFullscreen();
+                options.fullscreen = _placement.Fullscreen;
+                options.Save(_store);
+            }
 
             if (!paused)
             {

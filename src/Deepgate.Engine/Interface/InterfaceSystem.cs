@@ -91,7 +91,6 @@ public sealed class InterfaceSystem
     /// <summary>A screen took this frame's back press, so the game leaves it alone (no pause on the same Esc).</summary>
     public bool BackTaken => _backFrame == _host.Time.FrameCount;
 
-
     /// <summary>Give a button the focus (null clears it); false when it cannot be pressed now.</summary>
     public bool Focus(Button? button)
     {
@@ -168,7 +167,7 @@ public sealed class InterfaceSystem
         for (int c = 0; c < _canvases.Count; c++)
         {
             if (!_canvases[c].IsLive) continue;
-            Arrange(_canvases[c].Object, isRoot: true);
+            UILayout.ArrangeTree(_canvases[c].Object);
             GatherDrawn(_canvases[c].Object, results, isRoot: true, clip: null);
         }
         return results.Count;
@@ -221,20 +220,6 @@ public sealed class InterfaceSystem
         return new CanvasRect(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
     }
 
-    /// <summary>Arrange layouts and settle scroll views, innermost first.</summary>
-    private static void Arrange(SceneObject obj, bool isRoot)
-    {
-        if (!obj.ActiveInHierarchy) return;
-        if (!isRoot && obj.GetComponent<Canvas>() is not null) return;
-        var children = obj.Children;
-        for (int i = 0; i < children.Count; i++) Arrange(children[i], isRoot: false);
-        var components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is UILayout { enabled: true, Destroyed: false } layout) layout.Arrange();
-            else if (components[i] is ScrollView { enabled: true, Destroyed: false } view) view.Apply();
-        }
-    }
 
     // ---------------------------------------------------------------- once a frame
 
@@ -245,7 +230,7 @@ public sealed class InterfaceSystem
         _processedFrame = frame;
         Sort();
         for (int c = 0; c < _canvases.Count; c++)
-            if (_canvases[c].IsLive) Arrange(_canvases[c].Object, isRoot: true);
+            if (_canvases[c].IsLive) UILayout.ArrangeTree(_canvases[c].Object);
         EnsureHit();
         DropStale();
         HandlePointer();
@@ -358,12 +343,8 @@ public sealed class InterfaceSystem
             if (c.IsLive && c.onBack is { } back && (c.takesBack?.Invoke() ?? true))
             {
                 _backFrame = _host.Time.FrameCount;
-                if (!_host.GuardsErrors) back();
-                else
-                {
-                    try { back(); }
-                    catch (Exception e) { _host.ReportError(c, $"Canvas.back on '{c.Object.name}'", e); }
-                }
+                try { back(); }
+                catch (Exception e) when (Failed(c, "back", e)) { }
                 return;
             }
         }
@@ -379,10 +360,21 @@ public sealed class InterfaceSystem
             var c = _canvases[i];
             if (c.IsLive && c.onTab is { } tab)
             {
-                tab(step);
+                // Called in place, not through a lambda: a closure over step would cost every frame.
+                try { tab(step); }
+                catch (Exception e) when (Failed(c, "tab", e)) { }
                 return;
             }
         }
+    }
+
+    // A canvas's handler that throws is reported and that one call dropped, like a button's;
+    // a game that lets faults through (the tests) gets it back.
+    private bool Failed(Canvas c, string what, Exception e)
+    {
+        if (!_host.GuardsErrors) return false;
+        _host.ReportError(c, $"Canvas.{what} on '{c.Object.name}'", e);
+        return true;
     }
 
     // ---------------------------------------------------------------- focus
@@ -582,7 +574,8 @@ public sealed class InterfaceSystem
         if (!isRoot && obj.GetComponent<Canvas>() is not null) return;
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is Button { navigable: true, IsUsable: true } b) _candidates.Add(b);
+            // A button shrunk to nothing is there to be grown back, not to be landed on.
+            if (components[i] is Button { navigable: true, IsUsable: true } b && b.Rect is { Width: > 0f, Height: > 0f }) _candidates.Add(b);
         var children = obj.Children;
         for (int i = 0; i < children.Count; i++) AddCandidates(children[i], isRoot: false);
     }

@@ -26,6 +26,15 @@ public sealed class ScrollView : Component
     /// <summary>Optional thumb of a scroll bar: its height and place follow the view's share of the content.</summary>
     public UIRect? thumb;
 
+    /// <summary>Seconds (real time) the content takes to glide most of the way to a new scroll; 0 jumps at once.</summary>
+    public float glide;
+
+    private float _shown;
+    private long _glidedFrame = -1;
+
+    /// <summary>Where the content is drawn now: <see cref="scroll"/>, or on its way there while gliding.</summary>
+    public float Shown => _shown;
+
     public CanvasRect Viewport => UIRect.RectOf(Object);
 
     public float ContentHeight => content is null ? 0f : UIRect.RectOf(content).Height;
@@ -41,6 +50,8 @@ public sealed class ScrollView : Component
     /// <summary>Scroll the least that shows the whole rectangle (its top when it is taller than the view).</summary>
     public void ScrollIntoView(CanvasRect rect)
     {
+        // Measured where the content is headed, not where a glide has got it to so far.
+        rect = rect with { Y = rect.Y + _shown - scroll };
         var view = Viewport;
         float top = rect.Top - margin, bottom = rect.Bottom + margin;
         if (top < view.Top) ScrollTo(scroll - (view.Top - top));
@@ -52,7 +63,20 @@ public sealed class ScrollView : Component
     {
         if (content is null) return;
         scroll = Math.Clamp(scroll, 0f, MaxScroll);
-        content.LocalPosition = new Vector3(0f, -scroll, 0f);
+        if (glide <= 0f || Object.Host is null)
+        {
+            _shown = scroll;
+        }
+        else if (Object.Host.Time.FrameCount != _glidedFrame)
+        {
+            // Once a frame, however often the view is settled: close most of the gap in 'glide' seconds.
+            _glidedFrame = Object.Host.Time.FrameCount;
+            float k = 1f - MathF.Exp(-3f * Object.Host.Time.UnscaledDeltaTime / glide);
+            _shown += (scroll - _shown) * k;
+            if (MathF.Abs(scroll - _shown) < 0.5f) _shown = scroll;
+        }
+        _shown = Math.Clamp(_shown, 0f, MaxScroll);
+        content.LocalPosition = new Vector3(0f, -MathF.Round(_shown), 0f);
         if (thumb is null) return;
         float view = Viewport.Height, total = MathF.Max(ContentHeight, view);
         var track = UIRect.RectOf(thumb.Object.Parent ?? Object).Height;
@@ -61,6 +85,6 @@ public sealed class ScrollView : Component
         thumb.pivot = Vector2.Zero;
         thumb.size = thumb.size with { Y = MathF.Round(size) };
         float travel = track - size;
-        thumb.position = thumb.position with { Y = MaxScroll <= 0f ? 0f : MathF.Round(travel * scroll / MaxScroll) };
+        thumb.position = thumb.position with { Y = MaxScroll <= 0f ? 0f : MathF.Round(travel * _shown / MaxScroll) };
     }
 }

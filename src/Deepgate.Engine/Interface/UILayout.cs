@@ -12,6 +12,26 @@ public abstract class UILayout : Component
 {
     public abstract void Arrange();
 
+    /// <summary>
+    /// Arrange every layout and settle every scroll view under the root, innermost first; a screen
+    /// built hidden calls it once, so its rectangles are right before its first frame.
+    /// </summary>
+    public static void ArrangeTree(SceneObject root) => Arrange(root, isRoot: true, includeInactive: !root.ActiveInHierarchy);
+
+    private static void Arrange(SceneObject obj, bool isRoot, bool includeInactive)
+    {
+        if (!includeInactive && !obj.ActiveInHierarchy) return;
+        if (!isRoot && obj.GetComponent<Canvas>() is not null) return;
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++) Arrange(children[i], isRoot: false, includeInactive);
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is UILayout { enabled: true, Destroyed: false } layout) layout.Arrange();
+            else if (components[i] is ScrollView { enabled: true, Destroyed: false } view) view.Apply();
+        }
+    }
+
     /// <summary>A child takes room when it is active, has a rectangle, and is not shrunk to nothing.</summary>
     protected static bool Takes(SceneObject child, out UIRect rect)
     {

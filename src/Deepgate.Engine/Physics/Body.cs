@@ -49,6 +49,15 @@ public sealed class Body : Component
     internal float AppliedMass = float.NaN;
     internal bool MassDirty;
 
+    /// <summary>All its shapes are trigger areas (worked out with its mass).</summary>
+    internal bool TriggerOnly;
+
+    /// <summary>
+    /// A kinematic body made only of trigger areas meets nothing in the solver, so the world moves it
+    /// by its velocity itself and keeps it out of the solver's islands and broad phase (missiles).
+    /// </summary>
+    internal bool Drifts => TriggerOnly && kind == BodyKind.Kinematic;
+
     internal bool IsLive => enabled && !Destroyed && Object.ActiveCached;
 
     internal void Attach(SolverBody solver)

@@ -146,6 +146,8 @@ internal sealed class ColliderIndex
         {
             _mask = moving;
             _world.Solver.QueryAABB(_solverHit, ref box);
+            // Bodies kept out of the solver are not in its tree: they are looked at one by one.
+            for (int bits = moving; bits != 0; bits &= bits - 1) ScanMovers(_layers[BitOperations.TrailingZeroCount(bits)], min, max, outOfSolverOnly: true);
         }
         else
         {
@@ -154,13 +156,14 @@ internal sealed class ColliderIndex
         _sink = null;
     }
 
-    private void ScanMovers(LayerBucket bucket, Vector2 min, Vector2 max)
+    private void ScanMovers(LayerBucket bucket, Vector2 min, Vector2 max, bool outOfSolverOnly = false)
     {
         if (bucket.Stamp != _motion) Refresh(bucket);
         var movers = bucket.Movers;
         for (int i = 0; i < bucket.MoverCount; i++)
         {
             ref readonly var m = ref movers[i];
+            if (outOfSolverOnly && m.Body is not { Enabled: false }) continue;
             if (m.Min.X > max.X || m.Max.X < min.X || m.Min.Y > max.Y || m.Max.Y < min.Y) continue;
             var c = m.Collider;
             for (int p = 0; p < c.PartCount; p++)

@@ -227,6 +227,7 @@ public sealed class PhysicsWorld
         long before = GC.GetAllocatedBytesForCurrentThread();
         Solver.Step(dt);
         SolverAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        Drift(dt);
         _index.Moved();
         WriteBack();
         _solids.Deliver();
@@ -319,14 +320,16 @@ public sealed class PhysicsWorld
             MarkMass(b);
             return;
         }
-        if (!solver.Enabled || position != b.SyncedPosition || rotation != b.SyncedRotation)
+        bool drifts = b.Drifts;
+        if ((!solver.Enabled && !drifts) || position != b.SyncedPosition || rotation != b.SyncedRotation)
         {
             solver.SetTransform(SolverMath.ToSolver(position), rotation * SolverMath.DegToRad);
-            if (!solver.Enabled) solver.Enabled = true;
+            if (!solver.Enabled && !drifts) solver.Enabled = true;
             _index.Moved();
             b.SyncedPosition = position;
             b.SyncedRotation = rotation;
         }
+        if (drifts && solver.Enabled) solver.Enabled = false;
         if (b.kind != b.AppliedKind)
         {
             solver.BodyType = SolverMath.ToSolver(b.kind);
@@ -554,8 +557,11 @@ public sealed class PhysicsWorld
             var solver = b.Solver;
             if (b.Destroyed || solver is null) continue;
             b.AppliedMass = b.mass;
-            if (solver.BodyType != BodyType.Dynamic) continue;
             var fixtures = solver.FixtureList;
+            bool triggers = fixtures.Count > 0;
+            for (int f = 0; f < fixtures.Count && triggers; f++) triggers = fixtures[f].Tag is Collider { BuiltAsTrigger: true };
+            b.TriggerOnly = triggers;
+            if (solver.BodyType != BodyType.Dynamic) continue;
             float area = 0f;
             for (int f = 0; f < fixtures.Count; f++)
                 if (fixtures[f].Tag is Collider { BuiltAsTrigger: false }) area += Area(fixtures[f].Shape);
@@ -590,12 +596,27 @@ public sealed class PhysicsWorld
 
     // ---------------------------------------------------------------- solver to objects
 
+    /// <summary>Moves the bodies that stay out of the solver by their velocity, as the solver moves a kinematic one.</summary>
+    private void Drift(float dt)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            if (b.Destroyed || !b.Drifts || !b.IsLive || b.Solver is not { Enabled: false } solver) continue;
+            var v = solver.LinearVelocity;
+            if (v.X == 0f && v.Y == 0f) continue;
+            var p = solver.Position + v * dt;
+            solver.SetTransform(p, solver.Rotation);
+        }
+    }
+
     private void WriteBack()
     {
         for (int i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
-            if (b.Destroyed || b.Solver is not { Enabled: true } solver || solver.BodyType == BodyType.Static) continue;
+            if (b.Destroyed || b.Solver is not { } solver || solver.BodyType == BodyType.Static) continue;
+            if (!solver.Enabled && !(b.Drifts && b.IsLive)) continue;
             var obj = b.Object;
             var p = solver.Position;
             if (obj.Parent is null)

@@ -74,9 +74,9 @@ public sealed class SceneManager
             return;
         }
         // Each listener on its own: one that throws must not keep the notice from the others.
-        foreach (var listener in listeners.GetInvocationList())
+        foreach (var listener in Delegate.EnumerateInvocationList(listeners))
         {
-            try { ((Action<string>)listener)(name); }
+            try { listener(name); }
             catch (Exception e) { _host.ReportError(listener, $"{listener.Method.DeclaringType?.Name}.scene loaded", e); }
         }
     }

@@ -87,9 +87,12 @@ public sealed class SceneObject
     {
         get
         {
-            var local = Matrix3x2.CreateScale(LocalScale.X, LocalScale.Y)
-                        * Matrix3x2.CreateRotation(LocalRotation.Z * (MathF.PI / 180f))
-                        * Matrix3x2.CreateTranslation(LocalPosition.X, LocalPosition.Y);
+            // Most objects are not turned: the same matrix without working out a sine and a cosine.
+            var local = LocalRotation.Z == 0f
+                ? new Matrix3x2(LocalScale.X, 0f, 0f, LocalScale.Y, LocalPosition.X, LocalPosition.Y)
+                : Matrix3x2.CreateScale(LocalScale.X, LocalScale.Y)
+                  * Matrix3x2.CreateRotation(LocalRotation.Z * (MathF.PI / 180f))
+                  * Matrix3x2.CreateTranslation(LocalPosition.X, LocalPosition.Y);
             return Parent is null ? local : local * Parent.WorldMatrix;
         }
     }

@@ -64,6 +64,8 @@ internal sealed class FileMedium : IStoreMedium
 
     public void Delete(string name) => File.Delete(PathOf(name));
 
+    public bool IsFolder(string name) => Directory.Exists(PathOf(name));
+
     public IEnumerable<string> Names()
     {
         try

@@ -24,6 +24,9 @@ internal interface IStoreMedium
 
     void Delete(string name);
 
+    /// <summary>Whether a folder stands at the name (where a file should be).</summary>
+    bool IsFolder(string name);
+
     /// <summary>The names of the plain files in the place, in no order.</summary>
     IEnumerable<string> Names();
 

@@ -35,6 +35,8 @@ internal sealed class MemoryMedium : IStoreMedium
 
     private readonly Dictionary<string, MemoryMedium> _inner = new(StringComparer.Ordinal);
 
+    public bool IsFolder(string name) => false;
+
     public IEnumerable<string> Names() => _files.Keys.ToList();
 
     public DateTime? WrittenAt(string name) => null;

@@ -128,11 +128,28 @@ public sealed class SettingsStore
             Unstick(key, key);
             Unstick(key, key + BackupExtension);
             _medium.Replace(key, key + TempExtension, key + BackupExtension, bytes);
+            LastWriteProblem = "";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            LastWriteProblem = InTheWay(key) ? "a folder is in the way of the file" : Describe(e);
             Report(StoreProblemKind.NotWritten, key, key, e.Message, keptAs: null, usedBackup: false);
             throw;
+        }
+    }
+
+    /// <summary>Why the last <see cref="Set"/> failed, in a few plain words; empty after one that worked.</summary>
+    public string LastWriteProblem { get; private set; } = "";
+
+    private bool InTheWay(string key)
+    {
+        try
+        {
+            return _medium.IsFolder(key) || _medium.IsFolder(key + TempExtension) || _medium.IsFolder(key + BackupExtension);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 
@@ -147,7 +164,7 @@ public sealed class SettingsStore
             IOException when code is 28 or 0x70 or 0x27 => "the disk is full",
             IOException when code is 30 or 0x13 => "the disk is read-only",
             IOException when code is 17 or 20 => "a file stands where the save folder should be",
-            IOException when code is 21 or 39 => "a folder stands where a save file should be",
+            IOException when code is 21 or 39 => "a folder is in the way of the file",
             DirectoryNotFoundException => "the save folder cannot be found",
             _ => e.Message,
         };

@@ -14,6 +14,7 @@ public sealed class roomScript : Component
     public Enemy[] enemies = [];
     public int enemyCount;
     public doorscript[] doors = [];
+    public RoomTemplates? rt;
     public int phase;
     public SceneObject? colRoom;
     public float roomID;
@@ -33,6 +34,7 @@ public sealed class roomScript : Component
 
         if (underGenerator)
         {
+            rt = GetComponentInParent<RoomTemplates>();
             foreach (var e in enemies) e.Object.SetActive(false);
             if (playerEntered) PlayerEnteredRoom();
         }

@@ -50,7 +50,14 @@ public sealed class GameSettings
     /// <summary>Keep the current values and tell every listener.</summary>
     public void Save(SettingsStore store)
     {
-        store.Set(StoreKey, ToText());
+        try
+        {
+            store.Set(StoreKey, ToText());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The store has reported it; on a full or read-only disk the change still holds for this run.
+        }
         Changed?.Invoke();
     }
 

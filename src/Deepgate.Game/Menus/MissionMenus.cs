@@ -21,7 +21,8 @@ public sealed class MissionMenus : Component
         allm = manager?.GetComponent<Allmanager>();
         alld = manager?.GetComponent<AllData>();
         var sm = manager?.GetComponent<SaveManager>();
-        if (sm is not null) Change(sm.state.playerMasteryLevel - 2);
+        // A mastery beyond the catalogue (an edited save, say) shows the last mission rather than none.
+        if (sm is not null && alld is { missions.Length: > 0 }) Change(Math.Clamp(sm.state.playerMasteryLevel - 2, 0, alld.missions.Length - 1));
     }
 
     public void Change(int missionID)

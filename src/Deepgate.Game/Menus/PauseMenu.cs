@@ -14,6 +14,8 @@ public sealed class PauseMenu : Component
     public SceneObject? panel;
     public Button? resume;
     public SavesScreen? saves;
+    public SettingsScreen? settings;
+    public ControlsCard? card;
     public bool IsPaused { get; private set; }
 
     private float _scaleBefore = 1f;
@@ -54,6 +56,26 @@ public sealed class PauseMenu : Component
         saves.Open();
     }
 
+    /// <summary>The settings screen in place of the pause panel; closing it brings the panel back.</summary>
+    public void OpenSettings()
+    {
+        if (settings is null) return;
+        if (!IsPaused) Pause();
+        panel?.SetActive(false);
+        settings.onClosed = ShowPanelAgain;
+        settings.Open();
+    }
+
+    /// <summary>The controls card again, over the pause panel.</summary>
+    public void OpenCard()
+    {
+        if (card is null) return;
+        if (!IsPaused) Pause();
+        panel?.SetActive(false);
+        card.onClosed = ShowPanelAgain;
+        card.Open();
+    }
+
     private void ShowPanelAgain()
     {
         if (!IsPaused) return;
@@ -65,6 +87,8 @@ public sealed class PauseMenu : Component
     {
         if (!IsPaused) return;
         if (saves is { IsOpen: true }) saves.Close();
+        if (settings is { IsOpen: true }) settings.Close();
+        if (card is { IsOpen: true }) card.Close();
         IsPaused = false;
         Time.Scale = _scaleBefore;
         panel?.SetActive(false);

@@ -76,6 +76,16 @@ public static class ControlHints
         return text.ToString().TrimEnd('\n');
     }
 
+    /// <summary>The first key (or pad button) bound to an action, as printed; "-" when none is.</summary>
+    public static string First(InputActions actions, string action, InputDevice device)
+    {
+        bool pad = device == InputDevice.Gamepad;
+        if (!actions.IsDefined(action)) return "-";
+        foreach (var b in actions.Bindings(action))
+            if (pad ? b.Kind is BindingKind.Pad or BindingKind.Stick : b.Kind is BindingKind.Key or BindingKind.Mouse) return Name(b);
+        return "-";
+    }
+
     /// <summary>A binding as it is printed on the key or the pad.</summary>
     public static string Name(InputBinding b) => b.Kind switch
     {

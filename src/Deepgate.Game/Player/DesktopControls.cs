@@ -56,6 +56,8 @@ public sealed class DesktopControls : Component
         for (int i = 0; i < _holds.Length; i++)
         {
             bool held = !menuOpen && actions.IsHeld(_holds[i].Action);
+            // Like the on-screen interact button, the key reaches only what the character stands at.
+            if (held && _holds[i].Action == ControlBindings.Interact && uic?.interactButton is { ActiveSelf: false }) held = false;
             if (held && !_raised[i])
             {
                 _raised[i] = true;

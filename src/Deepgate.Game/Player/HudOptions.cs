@@ -16,6 +16,7 @@ public sealed class HudOptions : Component
     public SceneObject? touchControls;
     public Text? fps;
     public Text? legend;
+    public ControlsCard? card;
 
     private GameSettings? _settings;
     private InputDevice _legendFor = (InputDevice)(-1);
@@ -24,6 +25,7 @@ public sealed class HudOptions : Component
     protected override void Start()
     {
         _settings = GameSettings.Of(Host);
+        card?.OpenIfNew();
         Apply();
     }
 

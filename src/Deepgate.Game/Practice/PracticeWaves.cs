@@ -32,6 +32,7 @@ public sealed class PracticeWaves : Component
     public readonly List<Enemy> alive = [];
 
     private bool _waiting;
+    private int[] _sent = [];
 
     protected override void Start() => StartSequence(Next(1.2f));
 
@@ -54,6 +55,8 @@ public sealed class PracticeWaves : Component
         int kinds = Math.Min(templates.Length, spawnPoints.Length);
         bool planned = wave <= plan.Length;
         int count = planned ? plan[wave - 1].Length : (wave + 1) / 2;
+        Array.Resize(ref _sent, kinds);
+        Array.Clear(_sent);
         for (int i = 0; i < count && kinds > 0; i++)
         {
             int kind = planned ? plan[wave - 1][i] : Random.Range(0, kinds);
@@ -61,14 +64,12 @@ public sealed class PracticeWaves : Component
             var point = spawnPoints[kind];
             var template = templates[kind];
             if (point is null || template is null) continue;
-            var spawned = Spawn(template, point.Position + new System.Numerics.Vector3(Spread(i), 0f, 0f));
+            // Several of one kind come in side by side, not on top of each other.
+            var spawned = Spawn(template, point.Position + new System.Numerics.Vector3(_sent[kind]++ * 0.8f, 0f, 0f));
             var enemy = spawned.GetComponent<Enemy>();
             if (enemy is not null) alive.Add(enemy);
         }
         if (trapRoom is not null && alive.Count > 0) trapRoom.phase = !planned || Array.IndexOf(trapWaves, wave) >= 0 ? 1 : 0;
         _waiting = false;
     }
-
-    // Several of one kind come in side by side, not on top of each other.
-    private static float Spread(int i) => i * 0.8f;
 }

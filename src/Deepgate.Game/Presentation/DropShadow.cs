@@ -6,8 +6,8 @@ using Deepgate.Engine.Scenes;
 namespace Deepgate.Game.Presentation;
 
 /// <summary>
-/// A shadow on the floor under something falling, growing and darkening as it comes down, so a
-/// player can see where it will land. The floor is the first blocking ground below (platforms let
+/// A shadow on the floor under something falling, growing and darkening as it comes down (with a
+/// light on the spot where the room is dark), so a player can see where it will land. The floor is the first blocking ground below (platforms let
 /// falling things pass, so they are looked through).
 /// </summary>
 public sealed class DropShadow : Component, IReusable
@@ -16,13 +16,22 @@ public sealed class DropShadow : Component, IReusable
     private const float Step = 0.25f;
 
     public PictureDrawer? shadow;
+    /// <summary>A cold light on the spot, brightening as the block comes down (optional): in a dark room a shadow alone does not show.</summary>
+    public Light2D? glow;
+    public float glowIntensity = 1f;
     /// <summary>The height above the floor at which the shadow is at its faintest.</summary>
     public float fall = 5f;
 
     private readonly List<Collider> _hits = [];
     private float? _floor;
 
-    void IReusable.OnReuse() => _floor = null;
+    void IReusable.OnReuse()
+    {
+        _floor = null;
+        // Hidden until placed: it would show for a frame where the block is.
+        if (shadow is not null) shadow.shown = false;
+        if (glow is not null) glow.intensity = 0f;
+    }
 
     protected override void OnLateFrame()
     {
@@ -31,8 +40,11 @@ public sealed class DropShadow : Component, IReusable
         float height = Object.Position.Y - _floor.Value;
         float near = Math.Clamp(1f - height / fall, 0f, 1f);
         shadow.Object.Position = new Vector3(Object.Position.X, _floor.Value, 0f);
-        shadow.Object.LocalScale = new Vector3(0.4f + 0.6f * near, 0.6f + 0.4f * near, 1f);
-        shadow.color = new Color32(255, 255, 255, (byte)(70 + 130 * near));
+        // Wider than the character from the start, so it shows around the feet it is falling on.
+        shadow.Object.LocalScale = new Vector3(0.9f + 0.6f * near, 0.8f + 0.4f * near, 1f);
+        shadow.color = new Color32(255, 255, 255, (byte)(150 + 100 * near));
+        shadow.shown = true;
+        if (glow is not null) glow.intensity = glowIntensity * (0.3f + 0.7f * near);
     }
 
     private float FindFloor(Vector2 from)

@@ -12,6 +12,9 @@ public static class SaveCheck
     /// <summary>Highest item level kept; the scaling rule overflows long before any level a player reaches matters.</summary>
     public const int MaxLevel = 100_000;
 
+    /// <summary>The words of the mend that leaves out items the catalogue does not hold.</summary>
+    public const string UnknownItems = "unknown to the game removed";
+
     public const int HairColours = 4;
     public const int SkinColours = 5;
 
@@ -76,7 +79,7 @@ public static class SaveCheck
                 lvls.RemoveAt(i);
                 dropped++;
             }
-            if (dropped > 0) mended.Add($"{Number(dropped)} {kind}s unknown to the game removed");
+            if (dropped > 0) mended.Add($"{Number(dropped)} {kind}s {UnknownItems}");
         }
 
         int clamped = 0;

@@ -25,6 +25,9 @@ public sealed class SaveManager : Component
     /// <summary>Something the player should be told at the next screen (an unreadable save); empty when nothing.</summary>
     public string notice = "";
 
+    /// <summary>No save was there this run: a first start (the title offers a new game, not a continue).</summary>
+    public bool startedFresh;
+
     /// <summary>Why the last save could not be written; empty while saving works.</summary>
     public string saveProblem = "";
 
@@ -85,7 +88,7 @@ public sealed class SaveManager : Component
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             // The record in memory stays right; the next change tries the disk again.
-            SaveFailed(SettingsStore.Describe(e));
+            SaveFailed(Store.LastWriteProblem.Length > 0 ? Store.LastWriteProblem : SettingsStore.Describe(e));
             return;
         }
         if (saveProblem.Length == 0) return;
@@ -107,6 +110,7 @@ public sealed class SaveManager : Component
         if (!Store.Has(SaveKey))
         {
             state = new Data();
+            startedFresh = true;
             Save();
             Log.Write("No Save file found, creating a new one!");
             return;
@@ -211,7 +215,9 @@ public sealed class SaveManager : Component
             return;
         }
         Log.Write($"the save did not fit together ({what}); it was mended" + (name is null ? "" : $", and the original was kept as {name}"));
-        notice = "Your saved game had entries that did not fit together, so they were mended; every item you owned is kept."
+        bool dropped = mended.Exists(m => m.Contains(SaveCheck.UnknownItems, StringComparison.Ordinal));
+        notice = "Your saved game had entries that did not fit together, so they were mended; "
+                 + (dropped ? "items the game does not know were left out." : "every item you owned is kept.")
                  + (name is null ? "" : $" The original was kept as {name} in the save folder.");
     }
 
@@ -274,7 +280,7 @@ public sealed class SaveManager : Component
 
     // ---------------------------------------------------------------- inventory
 
-    private (List<int>? ids, List<int>? lvls) ListsOf(int type) => state.ListsOf(type);
+    internal (List<int>? ids, List<int>? lvls) ListsOf(int type) => state.ListsOf(type);
 
     public void AddItem(int id, int lvl, int type)
     {
@@ -287,21 +293,36 @@ public sealed class SaveManager : Component
         Save();
     }
 
-    public void SellItem(int num, int type, int money)
+    /// <summary>The equipped slot of an item kind; −1 outside 0..3.</summary>
+    internal int PickedOf(int type) => type switch
+    {
+        0 => state.pickedWeapon,
+        1 => state.pickedUlt,
+        2 => state.pickedhelm,
+        3 => state.pickedarmor,
+        _ => -1,
+    };
+
+    /// <summary>Whether <see cref="SellItem"/> would sell slot <paramref name="num"/> of the kind (a screen asks before offering it).</summary>
+    public bool CanSell(int num, int type)
     {
         var (ids, lvls) = ListsOf(type);
-        if (ids is null || lvls is null) return;
+        if (ids is null || lvls is null) return false;
         // A record read from disk may have lists of unequal length; both must hold the slot.
-        if (num < 0 || num >= ids.Count || num >= lvls.Count) return;
-        bool allowed = type switch
+        if (num < 0 || num >= ids.Count || num >= lvls.Count) return false;
+        return type switch
         {
             0 or 1 => ids.Count >= 2,
             _ => num != 0,
         };
-        if (!allowed) return;
+    }
 
-        ids.RemoveAt(num);
-        lvls.RemoveAt(num);
+    public void SellItem(int num, int type, int money)
+    {
+        if (!CanSell(num, type)) return;
+        var (ids, lvls) = ListsOf(type);
+        ids!.RemoveAt(num);
+        lvls!.RemoveAt(num);
         switch (type)
         {
             case 0: state.pickedWeapon = 0; break;
@@ -358,11 +379,13 @@ public sealed class SaveManager : Component
 
     public void ChangeMasteryLevel(int level)
     {
-        if (level <= state.playerMasteryLevel) return;
-        state.playerMasteryLevel = level;
-        Log.Write("new mastery level is - " + level.ToString(CultureInfo.InvariantCulture));
-        Save();
-        // Raised at the exit gate: a mission's end, worth a place in the history.
+        if (level > state.playerMasteryLevel)
+        {
+            state.playerMasteryLevel = level;
+            Log.Write("new mastery level is - " + level.ToString(CultureInfo.InvariantCulture));
+            Save();
+        }
+        // Called at the exit gate, raised or not: a mission's end, worth a place in the history.
         KeepInHistory(SaveHistoryKind.MissionEnd);
     }
 

@@ -126,6 +126,25 @@ public class ScrollViewTests
         ui.host.UI.Focus(items[28]);
         Assert.True(items[28].Rect.Bottom <= viewport.Bottom && items[28].Rect.Top >= viewport.Top);
     }
+
+    [Fact]
+    public void A_gliding_view_eases_to_the_focused_button_and_aims_from_where_it_is_headed()
+    {
+        var (ui, view, _, items) = List(30); // rows 50 apart; row 5 spans 250..290 in the content
+        view.glide = 0.1f;
+        ui.host.Frame(UiFixture.Dt);
+        ui.host.UI.Focus(items[15]);
+        Assert.Equal(190f, view.scroll); // row 5's bottom on the view's bottom
+        ui.host.Frame(UiFixture.Dt);
+        Assert.InRange(view.Shown, 1f, 189f);
+
+        // Row 4 shows once the glide is done, though not yet: nothing more to scroll.
+        ui.host.UI.Focus(items[12]);
+        Assert.Equal(190f, view.scroll);
+        for (int i = 0; i < 30; i++) ui.host.Frame(UiFixture.Dt);
+        Assert.Equal(190f, view.Shown);
+        Assert.Equal(new CanvasRect(100, 110, 60, 40), items[12].Rect);
+    }
 }
 
 internal static class UIRectSetup

@@ -111,4 +111,41 @@ public class ObjectiveTests
         Assert.NotNull(g.Manager.enemyToKill);
         Assert.True(g.Manager.enemyToKill!.EnemytoKill);
     }
+
+    [Theory]
+    // Completable in time: the sixth wave's check completes it.
+    [InlineData(true, 6, true)]
+    // The sixth wave came during the grace period: the seventh and later never complete it.
+    [InlineData(false, 7, false)]
+    public void Goal_2_completes_at_the_check_of_exactly_the_sixth_wave(bool sixthAfterGrace, int lastWave, bool completed)
+    {
+        var g = Mission(2, [1]);
+        if (sixthAfterGrace) g.Run(12f);
+        for (int wave = 1; wave <= 6; wave++)
+        {
+            g.Manager.DefenceWave = wave;
+            g.Manager.CheckObjective();
+            Assert.Equal(sixthAfterGrace && wave == 6, g.Manager.objectiveCompleted);
+        }
+        g.Run(12f);
+        for (int wave = 7; wave <= lastWave; wave++)
+        {
+            g.Manager.DefenceWave = wave;
+            g.Manager.CheckObjective();
+        }
+        Assert.Equal(completed, g.Manager.objectiveCompleted);
+    }
+
+    [Fact]
+    public void A_scene_without_an_objective_opens_its_curtain_at_once_and_never_becomes_completable()
+    {
+        var g = Playground.Scene("lobby");
+        var curtain = g.Object("Slides").GetComponent<Engine.Animation.AnimationController>()!;
+        Assert.True(curtain.IsPlaying("open"));
+        g.Run(15f);
+        Assert.False(g.Manager.objectivecanbecompleted);
+        g.Manager.enemyCount = 50;
+        g.Manager.CheckObjective();
+        Assert.False(g.Manager.objectiveCompleted);
+    }
 }

@@ -89,4 +89,27 @@ public class RoomDoorTests
         Assert.Equal(2, room.phase);
         Assert.True(DoorAnim(room).IsPlaying("Dooropen"));
     }
+
+    [Fact]
+    public void Once_the_goal_can_be_met_a_doorway_facing_another_rooms_door_loses_its_seal_and_a_lone_one_keeps_it()
+    {
+        // Two rooms meeting at x 29.5 / 31.5, and a third room's door on its own far away.
+        var ground = Playground.Start(extra: h =>
+        {
+            h.Instantiate(RoomFixture.Room(DoorX, []));
+            h.Instantiate(RoomFixture.Room(DoorX + 2f, []));
+            h.Instantiate(RoomFixture.Room(DoorX + 40f, []));
+        });
+        var doors = ground.Host.FindAll("room").Select(r => r.GetComponent<roomScript>()!.doors[0]).ToArray();
+        ground.Run(1f);
+        Assert.All(doors, d => Assert.True(d.clepka!.ActiveSelf));
+        Assert.DoesNotContain("Update Killed", ground.Host.Log.Lines);
+
+        ground.Manager.objectivecanbecompleted = true;
+        ground.Run(0.2f);
+        Assert.Equal([false, false, true], doors.Select(d => d.clepka!.ActiveSelf));
+        Assert.Equal(3, ground.Host.Log.Lines.Count(l => l == "Update Killed"));
+        ground.Run(0.5f);
+        Assert.Equal(3, ground.Host.Log.Lines.Count(l => l == "Update Killed"));
+    }
 }

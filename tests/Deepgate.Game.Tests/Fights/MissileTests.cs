@@ -150,4 +150,22 @@ public class MissileTests
         g.Run(life - 0.1f);
         Assert.True(again.ActiveSelf, "its lifetime starts again");
     }
+
+    [Fact]
+    public void Falling_ice_throws_its_shadow_on_the_floor_through_a_platform_and_breaks_there()
+    {
+        var g = Playground.Start(Range);
+        g.Player.Object.SetActive(false);
+        // Over the platform: the shadow lies on the floor below it, where the block will land.
+        var (obj, _, _) = Fire(g, Missiles.Glacier, new Vector3(12.5f, 8f, 0f), Vector2.Zero);
+        g.Frame();
+        var shadow = obj.Children.First(c => c.name == "Shadow").GetComponent<Engine.Drawing.PictureDrawer>()!;
+        float floor = 1f;
+        Assert.Equal(floor, shadow.Object.Position.Y, 1);
+        Assert.Equal(12.5f, shadow.Object.Position.X, 3);
+        byte faint = shadow.color.a;
+        Assert.True(g.RunUntil(() => obj.Position.Y < 3f, 2f), "it falls");
+        Assert.True(shadow.color.a > faint, "darker as it comes down");
+        Assert.True(g.RunUntil(() => !obj.ActiveSelf, 1f), "it breaks on the floor");
+    }
 }

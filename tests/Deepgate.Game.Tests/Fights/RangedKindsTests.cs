@@ -282,4 +282,29 @@ public class RangedKindsTests
         Assert.True(bursts >= 3, $"{bursts} bursts");
         Assert.Equal(0, game);
     }
+
+    [Theory]
+    [InlineData("Archer", "ArcherDraw", "Arrow")]
+    [InlineData("JW", "JWatack", "Orb")]
+    [InlineData("Plant", "PlantAtack", "Poison")]
+    [InlineData("FlameFactory", "FFAtack", "Flame")]
+    [InlineData("Icewizard", "IceCast", "Glacier")]
+    public void Every_shot_is_told_at_least_three_tenths_of_a_second_ahead(string kind, string tell, string shot)
+    {
+        var g = Held(new Vector3(20f, 3f, 0f));
+        var obj = g.Host.Spawn(KindOf(kind), new Vector3(kind == "Plant" ? 22f : 25f, kind == "Icewizard" ? 4f : 3f, 0f));
+        if (obj.GetComponent<Body>() is { } body && kind != "Archer" && kind != "Plant") body.gravityScale = 0f;
+        var anim = obj.GetComponent<Engine.Animation.AnimationController>()!;
+        float t = 0f;
+        float? told = null;
+        for (int i = 0; i < 6 * 60 && Count(g, shot) == 0; i++)
+        {
+            g.Frame();
+            t += Playground.Dt;
+            if (told is null && anim.StateName == tell) told = t;
+        }
+        Assert.True(Count(g, shot) > 0, "it shot");
+        Assert.NotNull(told);
+        Assert.True(t - told!.Value >= 0.3f - 0.02f, $"told {t - told.Value:0.00} s ahead");
+    }
 }

@@ -32,6 +32,8 @@ public class MissionPanelTests
     // A mission is open while its level − 1 is at most the mastery; the panel opens on mastery − 2.
     [InlineData(2, 3, 0, "Dungeon 0", "Objective: Defeat many enemies", "dungeon level: 1")]
     [InlineData(5, 6, 3, "Dungeon 3", "Objective: Defend the ancient crystal from 6 waves of enemies", "dungeon level: 4")]
+    // An edited save beyond the catalogue still shows a mission: the last one.
+    [InlineData(40, 15, 14, "Dungeon 14", "Objective: Defeat many enemies", "dungeon level: 15")]
     public void The_panel_opens_on_the_newest_mission_and_locks_those_beyond_reach(int mastery, int highestOpenLevel, int opening,
         string name, string objective, string level)
     {

@@ -52,7 +52,7 @@ internal sealed class Playground
     /// <summary>Boot a game into a room given as map text; the character stands at 'P' and has landed.</summary>
     public static Playground Start(string mapText = FlatRoom, ulong seed = 1, Action<GameHost>? extra = null)
     {
-        var host = new GameHost(new HostOptions { Seed = seed });
+        var host = Seen(new GameHost(new HostOptions { Seed = seed }));
         // Tests call game code between frames too (a swing, a hit), and it plays sound and saves.
         host.MakeCurrent();
         GameContent.Register(host);
@@ -75,7 +75,7 @@ internal sealed class Playground
     /// <summary>Boot into one of the game's own scenes.</summary>
     public static Playground Scene(string scene, ulong seed = 1)
     {
-        var host = new GameHost(new HostOptions { Seed = seed });
+        var host = Seen(new GameHost(new HostOptions { Seed = seed }));
         // Tests call game code between frames too (a swing, a hit), and it plays sound and saves.
         host.MakeCurrent();
         GameContent.Register(host);
@@ -83,6 +83,13 @@ internal sealed class Playground
         var ground = new Playground(WaitForScene(host));
         ground.Run(0.5f);
         return ground;
+    }
+
+    /// <summary>Not a first start: the controls card has been read, so it does not open over the test.</summary>
+    public static GameHost Seen(GameHost host)
+    {
+        host.Store.Set(Game.Menus.GameSettings.StoreKey, "controls-card-seen = yes\n");
+        return host;
     }
 
     private static GameHost WaitForScene(GameHost host)

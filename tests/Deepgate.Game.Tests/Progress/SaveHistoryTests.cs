@@ -73,6 +73,19 @@ public sealed class SaveHistoryTests : IDisposable
     }
 
     [Fact]
+    public void Every_mission_end_is_kept_whether_or_not_it_raises_the_mastery_level()
+    {
+        var (_, sm) = SaveGame.Start(Record(40), store: new SettingsStore(_folder));
+        sm.ChangeMoneyValue(5);
+        sm.ChangeMasteryLevel(2);   // below the record's 3: no raise
+        sm.ChangeMoneyValue(5);
+        sm.ChangeMasteryLevel(5);
+
+        var missions = sm.History.Entries().Where(e => e.Kind == SaveHistoryKind.MissionEnd).ToList();
+        Assert.Equal([(50, 5), (45, 3)], missions.Select(e => (e.Record!.Coins, e.Record.playerMasteryLevel)));
+    }
+
+    [Fact]
     public void A_damaged_history_file_is_marked_and_refused_and_a_file_kept_aside_is_listed()
     {
         var store = new SettingsStore(_folder);

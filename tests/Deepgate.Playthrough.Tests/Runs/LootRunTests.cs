@@ -75,7 +75,11 @@ public sealed class LootRunTests : RealStoreRun
         using var host = Boot(seed: 21);
         var manager = host.Find("Allmanager")!.GetComponent<Allmanager>()!;
         var save = host.Find("Allmanager")!.GetComponent<SaveManager>()!;
-        Use(host, host.FindAll("Interactable").First(o => o.name == "Hall gate"), () => host.Scenes.ActiveName == "3-dungeon");
+        // A mission's dungeon, as the board starts it (the tutorial's is too short to be sure of chests).
+        manager.Choose(manager.alld!.missions[0]);
+        manager.shouldGiveObjective = true;
+        host.Scenes.LoadInBackground("3-dungeon");
+        Assert.True(StepUntil(host, () => host.Scenes.ActiveName == "3-dungeon", 1f));
         Assert.True(StepUntil(host, () => manager.objectivecanbecompleted, 14f));
 
         var chests = host.Objects.Select(o => o.GetComponent<Chest>()).OfType<Chest>().ToList();

@@ -130,6 +130,9 @@ public sealed class MissionRunTests : RealStoreRun
         Assert.Equal("start-tutorial", manager.place!.Name);
 
         Assert.True(RunUntil(host, () => manager.objectivecanbecompleted, 14f));
+        // A short dungeon of its own, far smaller than a mission's.
+        Assert.InRange(host.FindAll("room").Length, 2, Content.Scenes.DungeonScene.TutorialRooms + 2);
+        Assert.NotNull(host.FindAll("Extraction").FirstOrDefault());
         var hero = host.Find("Player")!;
         foreach (var room in host.FindAll("room").Select(r => r.GetComponent<roomScript>()!))
         {

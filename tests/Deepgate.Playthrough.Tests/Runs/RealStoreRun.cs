@@ -12,7 +12,10 @@ public abstract class RealStoreRun : IDisposable
     /// <summary>Boot the game (the hall, or the scene named) and let it run for a few frames.</summary>
     protected GameHost Boot(string? scene = null, ulong seed = 11, int frames = 30)
     {
-        var host = new GameHost(new HostOptions { Seed = seed, Store = new SettingsStore(Folder) });
+        var store = new SettingsStore(Folder);
+        // These runs are about the game, not the first-start card of controls: it counts as read.
+        if (!store.Has(Game.Menus.GameSettings.StoreKey)) store.Set(Game.Menus.GameSettings.StoreKey, "controls-card-seen = yes\n");
+        var host = new GameHost(new HostOptions { Seed = seed, Store = store });
         GameContent.Register(host);
         GameContent.Start(host, scene);
         for (int i = 0; i < frames; i++) host.Frame(1f / 60f);

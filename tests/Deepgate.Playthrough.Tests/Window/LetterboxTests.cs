@@ -30,6 +30,17 @@ public sealed class LetterboxTests
         Assert.True(box.X + box.Width <= w && box.Y + box.Height <= h);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 1.3333f, 0f, 0f)]
+    [InlineData(2560, 1080, 2f, 320f, 0f)]
+    [InlineData(1920, 1200, 2f, 0f, 60f)]
+    public void Fit_scaling_fills_the_window_at_any_scale_keeping_the_shape(int w, int h, float scale, float x, float y)
+    {
+        var box = Letterbox.Fit(w, h, crisp: false);
+        Assert.Equal(scale, box.Scale, 3);
+        Assert.Equal((x, y), (box.X, box.Y));
+    }
+
     public static TheoryData<int, int, float, float, float, float, bool> Points => new()
     {
         // window size, mouse in the window → point on the canvas, on the canvas at all

@@ -1,0 +1,51 @@
+using Deepgate.Engine.Drawing;
+using Deepgate.Engine.Interface;
+using Deepgate.Engine.Scenes;
+
+namespace Deepgate.Game.Presentation;
+
+/// <summary>
+/// How a menu button reads beyond its tint: a frame around it while it has the keyboard or pad
+/// focus or the pointer, and its labels greyed while it cannot be pressed.
+/// </summary>
+public sealed class ButtonLook : Component
+{
+    public static readonly Color32 Greyed = new(120, 116, 128);
+
+    public Button? button;
+    public Image? frame;
+    public Text?[] labels = [];
+
+    private readonly List<Color32> _colours = [];
+    private bool _greyed;
+
+    /// <summary>Without labels given, every text on the button is one (a price, a name, a kind).</summary>
+    protected override void Start()
+    {
+        if (labels.Length == 0) labels = Object.GetComponentsInChildren<Text>(includeInactive: true);
+    }
+
+    protected override void OnFrame()
+    {
+        if (button is null) return;
+        if (frame is not null) frame.shown = button.IsFocused || button.IsHovered;
+        bool greyed = !button.interactable;
+        if (greyed == _greyed) return;
+        _greyed = greyed;
+        // The labels' own colours come back when the button does.
+        if (greyed) _colours.Clear();
+        for (int i = 0; i < labels.Length; i++)
+        {
+            if (labels[i] is not { } label) continue;
+            if (greyed)
+            {
+                _colours.Add(label.color);
+                label.color = Greyed;
+            }
+            else if (i < _colours.Count)
+            {
+                label.color = _colours[i];
+            }
+        }
+    }
+}
