@@ -113,11 +113,11 @@ public static class BossTemplate
         var bar = new SceneObject("Boss bar");
         bar.SetParent(root);
         bar.Add(new Canvas { order = 4 });
-        var frame = Ui.Rect(bar, "Frame", Anchor.Top, new Vector2(0f, 84f), new Vector2(520f, 16f));
+        var frame = Ui.Rect(bar, "Frame", Anchor.Top, new Vector2(0f, 112f), new Vector2(520f, 16f));
         frame.Add(new Image { picture = Pic("ui.bar.frame"), border = SliceBorders.All(3), borderScale = Ui.Scale });
         var fill = Ui.Rect(frame, "Fill", Anchor.Left, new Vector2(2f * Ui.Scale, 0f), new Vector2(520f - 4f * Ui.Scale, 8f), new Vector2(0f, 0.5f));
         fill.Add(new Image { picture = Pic("ui.bar.fill.boss") });
-        Ui.ShadowedText(bar, "Name", DisplayName, Anchor.Top, new Vector2(0f, 62f), new Vector2(520f, 18f), 16, TextAlign.MiddleCenter, Ui.Gold);
+        Ui.ShadowedText(bar, "Name", DisplayName, Anchor.Top, new Vector2(0f, 92f), new Vector2(520f, 18f), 16, TextAlign.MiddleCenter, Ui.Gold);
         root.Add(new BossBar { enemy = enemy, bar = bar, fill = fill });
     }
 }

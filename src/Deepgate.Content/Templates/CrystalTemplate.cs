@@ -86,12 +86,12 @@ public static class CrystalTemplate
         var gauge = new SceneObject("Crystal gauge");
         gauge.SetParent(root);
         gauge.Add(new Canvas { order = 4 });
-        var frameRect = Ui.Rect(gauge, "Frame", Anchor.Top, new Vector2(0f, 84f), new Vector2(360f, 16f));
+        var frameRect = Ui.Rect(gauge, "Frame", Anchor.Top, new Vector2(0f, 112f), new Vector2(360f, 16f));
         var frame = frameRect.Add(new Image { picture = Pic("ui.bar.frame"), border = SliceBorders.All(3), borderScale = Ui.Scale });
         var fill = Ui.Rect(frameRect, "Fill", Anchor.Left, new Vector2(2f * Ui.Scale, 0f), new Vector2(360f - 4f * Ui.Scale, 8f), new Vector2(0f, 0.5f));
         fill.Add(new Image { picture = Pic("ui.bar.fill.crystal") });
-        Ui.ShadowedText(gauge, "Label", "Crystal", Anchor.Top, new Vector2(0f, 64f), new Vector2(360f, 16f), 16, TextAlign.MiddleCenter, new Color32(186, 232, 255));
-        var warning = Ui.Text(gauge, "Warning", WarningText, Anchor.Top, new Vector2(0f, 106f), new Vector2(480f, 16f), 16, TextAlign.MiddleCenter, new Color32(255, 120, 120));
+        Ui.ShadowedText(gauge, "Label", "Crystal", Anchor.Top, new Vector2(0f, 92f), new Vector2(360f, 16f), 16, TextAlign.MiddleCenter, new Color32(186, 232, 255));
+        var warning = Ui.Text(gauge, "Warning", WarningText, Anchor.Top, new Vector2(0f, 134f), new Vector2(480f, 16f), 16, TextAlign.MiddleCenter, new Color32(255, 120, 120));
         warning.shown = false;
         gauge.SetActive(false);
         (look.gauge, look.gaugeFill, look.gaugeFrame, look.warning) = (gauge, fill, frame, warning);

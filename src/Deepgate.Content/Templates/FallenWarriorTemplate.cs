@@ -22,6 +22,8 @@ public static class FallenWarriorTemplate
         // It is carried by its glide, not by gravity, and a knock dies away in the air.
         body.gravityScale = 0f;
         body.linearDamping = 8f;
+        // A ghost of a warrior: it drifts through ledges and floors instead of snagging on them.
+        root.GetComponent<Engine.Physics.BoxCollider>()!.isTrigger = true;
         Node(root, "Glow", 2f, 24f).Add(new Light2D { color = new Color32(112, 172, 240), radius = 2.2f, intensity = 0.4f });
 
         var anim = root.Add(new AnimationController { defaultState = "FWflying" });
