@@ -34,6 +34,7 @@ public static class DungeonScene
     public static void Build(GameHost host)
     {
         host.Shared<Lighting>().Set(Ambient, AmbientLevel);
+        host.CreateObject("Music").Add(new Game.Presentation.MusicCue { track = Sounds.MusicScore.Fight });
         var manager = host.Find("Allmanager")?.GetComponent<Allmanager>();
 
         // Entered without a mission (from the command line, say), the dungeon runs the first one, so

@@ -17,6 +17,7 @@ public static class SceneKit
     {
         var map = RoomLibrary.Get(roomName);
         SetLight(host, map);
+        SetMusic(host, map);
 
         var makers = Props.Standard();
         if (extraMakers is not null)
@@ -38,6 +39,10 @@ public static class SceneKit
         host.Spawn(CurtainTemplate.Template, Vector3.Zero);
         return (player, hud, camera);
     }
+
+    /// <summary>The room's "music:" loop, the calm one when it names none.</summary>
+    internal static void SetMusic(GameHost host, RoomMap map)
+        => host.CreateObject("Music").Add(new Game.Presentation.MusicCue { track = map.Setting("music", Sounds.MusicScore.Calm) });
 
     internal static void SetLight(GameHost host, RoomMap map)
     {

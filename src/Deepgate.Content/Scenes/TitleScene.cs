@@ -24,6 +24,7 @@ public static class TitleScene
     {
         var map = RoomLibrary.Get(Name);
         SceneKit.SetLight(host, map);
+        SceneKit.SetMusic(host, map);
         new RoomBuilder(host, map, Vector2.Zero).Build(Props.Standard());
         var start = new Vector3(map.Width * 0.3f, 2f, 0f) + CameraTemplate.Offset;
         var camera = host.Instantiate(CameraTemplate.Build(start));

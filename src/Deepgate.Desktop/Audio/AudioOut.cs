@@ -15,7 +15,16 @@ internal sealed class AudioOut : IDisposable
 
     private readonly Dictionary<AudioClip, Voices> _clips = new(ReferenceEqualityComparer.Instance);
 
-    private AudioOut(bool ready) => IsReady = ready;
+    private readonly MusicOut _music;
+
+    private AudioOut(bool ready)
+    {
+        IsReady = ready;
+        _music = new MusicOut(ready);
+    }
+
+    /// <summary>Keeps the music loop fed and its crossfade moving (once a frame).</summary>
+    public void UpdateMusic(AudioSystem audio, float dt) => _music.Update(audio, dt);
 
     public bool IsReady { get; }
 
@@ -74,6 +83,7 @@ internal sealed class AudioOut : IDisposable
 
     public void Dispose()
     {
+        _music.Dispose();
         foreach (var voices in _clips.Values) voices.Unload();
         _clips.Clear();
         if (IsReady) Raylib.CloseAudioDevice();

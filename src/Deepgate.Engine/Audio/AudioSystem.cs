@@ -25,6 +25,21 @@ public sealed class AudioSystem
         set => _master = Clamp01(value);
     }
 
+    private float _musicVolume = 1f;
+
+    /// <summary>The music loop that should be playing (null for none); the window crossfades to it.</summary>
+    public string? Music { get; private set; }
+
+    /// <summary>The music's volume, 0 to 1, apart from the effects'.</summary>
+    public float musicVolume
+    {
+        get => _musicVolume;
+        set => _musicVolume = Clamp01(value);
+    }
+
+    /// <summary>Ask for a music loop by name (null for silence); the same name again changes nothing.</summary>
+    public void PlayMusic(string? name) => Music = name;
+
     /// <summary>Every sound played, oldest first, up to the last <see cref="HistoryCapacity"/>.</summary>
     public SoundRing<PlayedSound> Played => _played;
 
