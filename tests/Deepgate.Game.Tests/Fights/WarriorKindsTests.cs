@@ -30,17 +30,7 @@ public class WarriorKindsTests
         ##################################################
         """;
 
-    /// <summary>The hero held in the air at a round spot, out of harm's way.</summary>
-    private static Playground Held(Vector3 at, ulong seed = 1)
-    {
-        var g = Playground.Start(Hall, seed);
-        var body = g.Player.Object.GetComponent<Body>()!;
-        body.gravityScale = 0f;
-        body.velocity = Vector2.Zero;
-        g.Player.Object.Position = at;
-        g.Player.health = 1_000_000;
-        return g;
-    }
+    private static Playground Held(Vector3 at) => Playground.Held(Hall, at);
 
     private static FallenWarrior Warrior(Playground g, Vector3 at, float speed)
     {
