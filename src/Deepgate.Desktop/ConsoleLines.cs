@@ -9,7 +9,7 @@ public static class ConsoleLines
     private static readonly string[] Prefixes =
     [
         "data folder", "seed:", "audio:", "error", "screenshot", "bindings:", "the save", "the log file",
-        "no window", "window: its place", "could not", "store", "crash",
+        "no window", "window: its place", "could not", "store", "crash", "replay", "record",
     ];
 
     public static bool Matters(string line)
