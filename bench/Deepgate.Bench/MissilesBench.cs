@@ -79,7 +79,7 @@ public sealed class MissilesBench : IBench
         {
             case 0:
                 var archer = host.Spawn(ArcherTemplate.Template, ground + new Vector3(0f, 0.8f, 0f)).GetComponent<archer>()!;
-                archer.cooldown = 0.3f;
+                archer.cooldown = 0.2f;
                 Tough(archer);
                 break;
             case 1:

@@ -44,7 +44,14 @@ internal sealed class InputDevices
     private int _pressedCount;
     private bool _swallowEnter;
 
-    public InputDevices(GameHost host) => _host = host;
+    private readonly RawClicks? _raw;
+    private readonly LostClicks _lost = new();
+
+    public InputDevices(GameHost host)
+    {
+        _host = host;
+        _raw = RawClicks.Start();
+    }
 
     /// <summary>F11 or Alt+Enter went down this frame.</summary>
     public bool FullscreenPressed { get; private set; }
@@ -138,10 +145,27 @@ internal sealed class InputDevices
         bool present = onCanvas && Raylib.IsCursorOnScreen();
         bool leftPressed = Raylib.IsMouseButtonPressed(RlMouse.Left);
         bool rightPressed = Raylib.IsMouseButtonPressed(RlMouse.Right);
-        p.Set(canvas, Raylib.IsMouseButtonDown(RlMouse.Left) || leftPressed, present);
+        bool leftDown = Raylib.IsMouseButtonDown(RlMouse.Left) || leftPressed;
+        p.Set(canvas, leftDown, present);
+        if (LostClick(canvas, present, leftDown)) leftPressed = true;
         p.SetRight(Raylib.IsMouseButtonDown(RlMouse.Right) || rightPressed);
         if (present) p.AddWheel(Raylib.GetMouseWheelMove());
         AnyPressed |= leftPressed || rightPressed;
+    }
+
+    /// <summary>
+    /// A whole click the server reported that the window never showed as down (both halves fell
+    /// between two frames): it reaches the game as a press held for one frame, like a quick key tap.
+    /// </summary>
+    private bool LostClick(Vector2 canvas, bool present, bool leftDown)
+    {
+        if (_raw is null) return false;
+        var (presses, releases) = _raw.Take();
+        if (!_lost.Update(presses, releases, leftDown, present)) return false;
+        var p = _host.Pointer;
+        p.Set(canvas, true, present);
+        p.Set(canvas, false, present);
+        return true;
     }
 
     private void ReadGamepad()

@@ -139,6 +139,7 @@ public sealed class RoomSpawnpoint : Component
             {
                 CreatedExtraction = false;
                 rt.ExtractionCreated = false;
+                WaitAgain();
             }
             if (newRoomScript.isEssential)
             {
@@ -164,22 +165,40 @@ public sealed class RoomSpawnpoint : Component
             {
                 CreatedExtraction = false;
                 rt.ExtractionCreated = false;
+                WaitAgain();
             }
         }
+    }
+
+    /// <summary>
+    /// The extraction room did not fit here. Nothing else keeps the first opening in line from taking
+    /// it again at once, step after step, so this one waits afresh and the others get their turn.
+    /// </summary>
+    private void WaitAgain()
+    {
+        cancreateroom = false;
+        a = Random.Range(1e-9f, 0.3f);
+        StartSequence(createroom());
     }
 
     private static bool Standing(SceneObject? obj) => obj.Exists() && !obj!.IsDestroying;
 
     /// <summary>
     /// The room placed by the generator has met another room's extent that is at least as old, so
-    /// its spawn point will take it away; until the overlap names the other room, assume so too.
+    /// its spawn point will take it away. Until the overlap names the other room (the step after it
+    /// began) assume so too; an overlap that ended before naming anyone was with a room already gone.
     /// </summary>
-    private static bool IsDoomed(roomScript? own)
+    private bool IsDoomed(roomScript? own)
     {
         if (own is null || !own.underGenerator || !own.collidesWithRoom) return false;
-        if (own.colRoom is null) return true;
+        if (own.colRoom is null) return ++_unnamedSteps <= UnnamedOverlapSteps;
         if (!own.colRoom.Exists()) return false;
         var other = own.colRoom.Parent?.GetComponent<roomScript>();
         return other is not null && own.roomID >= other.roomID;
     }
+
+    /// <summary>Steps an overlap may go without naming the other room before it is taken as over.</summary>
+    private const int UnnamedOverlapSteps = 3;
+
+    private int _unnamedSteps;
 }

@@ -85,7 +85,7 @@ public sealed partial class Player
         {
             Run(ui);
             if (ui is not null && ui.ShouldJump && extraJumps >= 1 && isGrounded) Jump();
-            if (Keyboard.IsHeld(Key.W) && extraJumps >= 1 && isGrounded) Jump();
+            if (DirectKey(Key.W) && extraJumps >= 1 && isGrounded) Jump();
         }
 
         if (ui is not null)
@@ -105,16 +105,19 @@ public sealed partial class Player
             }
             if (ui.ShouldRoll) StartSequence(Dash());
         }
-        if (Keyboard.IsHeld(Key.LeftShift)) StartSequence(Dash());
+        if (DirectKey(Key.LeftShift)) StartSequence(Dash());
         if (ui is null || !ui.ShouldInteract) isActing = false;
 
         if (!LockRotation && ((facingRight && facingCurrent == 0) || (!facingRight && facingCurrent == 1))) Flip();
     }
 
+    /// <summary>A key the character reads itself; an open screen has the keyboard, so it reads as up.</summary>
+    private bool DirectKey(Key key) => Keyboard.IsHeld(key) && !Host.UI.ModalOpen;
+
     private void Run(UIControls? ui)
     {
-        bool right = (ui is not null && ui.ShouldGoRight) || Keyboard.IsHeld(Key.D);
-        bool left = (ui is not null && ui.ShouldGoLeft) || Keyboard.IsHeld(Key.A);
+        bool right = (ui is not null && ui.ShouldGoRight) || DirectKey(Key.D);
+        bool left = (ui is not null && ui.ShouldGoLeft) || DirectKey(Key.A);
         var v = rb?.velocity ?? Vector2.Zero;
 
         if (!LockMovement && (right || left))

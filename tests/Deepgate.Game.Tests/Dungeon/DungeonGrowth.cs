@@ -33,6 +33,8 @@ internal sealed class DungeonGrowth
         GameContent.Register(host);
         GameContent.Start(host, DungeonScene.Name);
         var manager = host.Find("Allmanager")!.GetComponent<Allmanager>()!;
+        // A mission of our own: the first starting area, with or without the event room.
+        manager.place = DungeonRooms.Named(DungeonRooms.DefaultStart);
         manager.eventRoom = eventRoom is null ? null : DungeonRooms.Named(eventRoom);
         host.Frame(Dt);
         var generator = host.Find(RoomTemplates.Tag)!.GetComponent<RoomTemplates>()!;

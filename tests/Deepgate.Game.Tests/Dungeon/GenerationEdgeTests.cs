@@ -103,11 +103,13 @@ public class GenerationEdgeTests
         Assert.True(top.roomCreated && top.CreatedExtraction && f.Generator.ExtractionCreated);
         Assert.Same(f.WideRoom, top.room);
         Assert.Equal(3, f.Generator.roomscount);
-        // It overlaps the tall room: removed, the count is back at the limit, and it is placed again.
+        // It overlaps the tall room: removed, the count is back at the limit, and it is placed again,
+        // after a fresh readiness wait (so other openings are not shut out by this one's retries).
         Assert.True(f.StepUntil(() => !top.roomCreated));
         Assert.Equal(2, f.Generator.roomscount);
         Assert.False(f.Generator.ExtractionCreated || top.CreatedExtraction);
-        Assert.True(f.StepUntil(() => top.roomCreated));
+        Assert.False(top.cancreateroom);
+        Assert.True(f.StepUntil(() => top.roomCreated, 30));
         Assert.True(f.Generator.ExtractionCreated);
         Assert.Same(f.WideRoom, top.room);
         Assert.Equal(3, f.Generator.roomscount);

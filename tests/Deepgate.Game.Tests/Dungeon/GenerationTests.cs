@@ -47,6 +47,7 @@ public class GenerationTests(ITestOutputHelper output)
         output.WriteLine($"{full} dungeons hold their extraction room, {blocked} found no place for it; {shortOfLimit} stopped short of the limit; {withEvent} hold the event room");
         Assert.Equal(200, full + blocked);
         Assert.True(full >= 150, $"only {full} of 200 dungeons grew to the limit");
+        Assert.True(withEvent >= 150, $"only {withEvent} of 200 dungeons hold the event room");
     }
 
     [Fact]

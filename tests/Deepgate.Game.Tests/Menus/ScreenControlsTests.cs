@@ -137,4 +137,20 @@ public class ScreenControlsTests
         hall.Run(0.3f);
         Assert.False(hall.Screen.IsOpen);
     }
+
+    [Fact]
+    public void The_character_stands_while_a_screen_is_open_whatever_keys_are_held()
+    {
+        var hall = Hall.Start(Hall.Owning((0, 3)));
+        hall.OpenArsenal();
+        foreach (var key in new[] { Key.D, Key.A, Key.W, Key.Right, Key.LeftShift })
+        {
+            var before = hall.Player.Object.Position;
+            hall.Host.Keyboard.Set(key, true);
+            hall.Run(0.3f);
+            hall.Host.Keyboard.Set(key, false);
+            Assert.True(System.Numerics.Vector3.Distance(before, hall.Player.Object.Position) < 0.01f, $"{key} moved the character");
+        }
+        Assert.True(hall.Screen.IsOpen);
+    }
 }
