@@ -79,6 +79,8 @@ public static class DungeonRoom
         extent.Add(new BoxCollider { size = size, isTrigger = true });
         extent.Add(new roomsizedetector());
         extent.Add(new roomLight());
+        var loose = r.Root.GetComponentsInChildren<Body>(includeInactive: true).Where(b => b.Object.layer == Layers.Props).ToArray();
+        if (loose.Length > 0) extent.Add(new SleepingProps { bodies = loose });
     }
 
     private static void SpawnPoint(RoomBuilder r, Opening opening)

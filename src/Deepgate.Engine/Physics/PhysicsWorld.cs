@@ -119,6 +119,8 @@ public sealed class PhysicsWorld
         foreach (var c in _colliders)
             if (c.InWorld && !c.BuiltAsTrigger && (c.BuiltLayer == a || c.BuiltLayer == b))
                 ApplyFilter(c, c.BuiltLayer);
+        // Fixed pieces that met may not any more (or the other way round).
+        _index.FixedChanged();
     }
 
     public bool LayersCollide(int a, int b)
@@ -537,8 +539,7 @@ public sealed class PhysicsWorld
 
     private void MoveOwnBody(Collider c)
     {
-        var p3 = c.Object.Position;
-        var position = new Vector2(p3.X, p3.Y);
+        var position = c.Object.PlanePosition;
         float rotation = c.Object.RotationZ;
         if (position == c.OwnPosition && rotation == c.OwnRotation) return;
         c.OwnPosition = position;
