@@ -5,6 +5,7 @@ using Deepgate.Engine.Drawing;
 using Deepgate.Engine.Input;
 using Deepgate.Engine.Interface;
 using Deepgate.Engine.Physics;
+using Deepgate.Engine.Replays;
 using Deepgate.Engine.Scenes;
 using Deepgate.Engine.Storage;
 using Deepgate.Engine.Timing;
@@ -65,6 +66,12 @@ public sealed class GameHost : IDisposable
     public static GameHost? Current => _current;
 
     public FrameTime Time { get; }
+
+    /// <summary>The date and time, taken once a frame (a replay hands in the recorded ones).</summary>
+    public WallClock Clock { get; } = new();
+
+    /// <summary>A replay being recorded or played back watches every frame through this.</summary>
+    public IFrameTap? Tap { get; set; }
     public Rand Random { get; }
     public Log Log { get; }
     public SettingsStore Store { get; }
@@ -142,7 +149,9 @@ public sealed class GameHost : IDisposable
         var previous = Enter();
         try
         {
+            Tap?.BeforeFrame(this, ref dt);
             RunFrame(dt);
+            Tap?.AfterFrame(this);
         }
         finally
         {
@@ -159,6 +168,10 @@ public sealed class GameHost : IDisposable
         Keyboard.Snapshot();
         Pointer.Snapshot();
         Gamepad.Snapshot();
+        Clock.Snapshot();
+        Tap?.InputTaken(this);
+        // An advertisement's card counts this frame's time, and a press skips it, as the game sees them.
+        if (Ads is LocalAds card) card.Tick(Time.UnscaledDeltaTime, Keyboard.AnyPressed || Pointer.WentDown || Pointer.RightWentDown || Gamepad.AnyPressed);
         Devices.Update(Keyboard, Pointer, Gamepad);
         // The interface reads this frame's input before any step acts on it.
         UI.Process();

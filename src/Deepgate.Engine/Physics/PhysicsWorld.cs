@@ -121,6 +121,8 @@ public sealed class PhysicsWorld
         }
         // Every shape takes the new masks at its next sync, those put away when they come back.
         _maskVersion++;
+        // Fixed pieces that met may not any more (or the other way round).
+        _index.FixedChanged();
     }
 
     public bool LayersCollide(int a, int b)
@@ -570,8 +572,7 @@ public sealed class PhysicsWorld
 
     private void MoveOwnBody(Collider c)
     {
-        var p3 = c.Object.Position;
-        var position = new Vector2(p3.X, p3.Y);
+        var position = c.Object.PlanePosition;
         float rotation = c.Object.RotationZ;
         if (position == c.OwnPosition && rotation == c.OwnRotation) return;
         c.OwnPosition = position;
