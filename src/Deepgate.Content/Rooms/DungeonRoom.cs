@@ -66,7 +66,6 @@ public static class DungeonRoom
         var size = new Vector2(max.X - min.X, max.Y - min.Y) - new Vector2(2f * ExtentInset);
         extent.Add(new BoxCollider { size = size, isTrigger = true });
         extent.Add(new roomsizedetector());
-        extent.Add(new roomLight());
     }
 
     private static void SpawnPoint(RoomBuilder r, Opening opening)
