@@ -51,7 +51,6 @@ public static class MissionPanel
             padlock.SetActive(false);
             ScreenKit.Focusable(button);
             var mission = button.Object.Add(new MissionButton { mm = menus, missionID = i, button = button, lockIcon = padlock });
-            button.onClick = mission.ChangeMission;
             buttons[i] = mission;
         }
 
@@ -59,6 +58,16 @@ public static class MissionPanel
         var close = Ui.TextButton(panel.Object, "Close", "Close", Anchor.Bottom, new Vector2(110f, -16f), new Vector2(120f, 34f));
         ScreenKit.Focusable(start);
         ScreenKit.Focusable(close);
+        // A mission chosen by keys or pad leaves the focus on the way in, one press away.
+        foreach (var mission in buttons)
+        {
+            var chosen = mission;
+            chosen.button!.onClick = () =>
+            {
+                chosen.ChangeMission();
+                host.UI.Focus(start);
+            };
+        }
         var anim = Ui.MenuStates(panel.Object);
         var menu = root.Add(new menuScript { anim = anim });
         // On the root: the panel is shut before the way in has waited out its curtain, and a shut
