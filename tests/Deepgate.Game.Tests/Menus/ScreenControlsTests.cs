@@ -119,6 +119,22 @@ public class ScreenControlsTests
     }
 
     [Fact]
+    public void A_craft_that_spends_the_last_resources_leaves_the_focus_on_its_recipe()
+    {
+        var record = Hall.Owning((0, 3));
+        record.resources[0] = 3; // the first recipe, three ore, once
+        var hall = Hall.Start(record);
+        hall.OpenForge();
+        hall.Frames(2);
+        Assert.True(hall.Host.UI.Focus(hall.Forge.craft));
+        hall.Tap(Key.Enter);
+        hall.Frames(2);
+        Assert.Equal(0, hall.Record.resources[0]);
+        Assert.False(hall.Forge.craft!.interactable);
+        Assert.Same(hall.Forge.recipes[0]!.GetComponent<Button>(), hall.Host.UI.Focused);
+    }
+
+    [Fact]
     public void The_pad_alone_turns_the_pages_equips_and_closes()
     {
         var hall = Hall.Start(Hall.Owning((0, 3), (2, 2)));
