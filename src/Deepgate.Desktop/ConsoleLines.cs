@@ -2,14 +2,15 @@ namespace Deepgate.Desktop;
 
 /// <summary>
 /// What a player starting the game from a terminal wants to read: where the data lives, the seed,
-/// and trouble. The game's chatter and the save record stay in log.txt.
+/// how fast the window came up (the start-up benchmark reads it), and trouble. The game's chatter
+/// and the save record stay in log.txt.
 /// </summary>
 public static class ConsoleLines
 {
     private static readonly string[] Prefixes =
     [
         "data folder", "seed:", "audio:", "error", "screenshot", "bindings:", "the save", "the log file",
-        "no window", "window: its place", "could not", "store", "crash",
+        "no window", "window: its place", "window: first frame", "could not", "store", "crash", "replay", "record",
     ];
 
     public static bool Matters(string line)

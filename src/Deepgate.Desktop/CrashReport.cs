@@ -15,9 +15,9 @@ public static class CrashReport
         => "crash-" + when.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + ".txt";
 
     /// <summary>Writes the report; returns its path, or null when no folder would take it.</summary>
-    public static string? Write(Exception error, string? folder, Log? log, DateTime when)
+    public static string? Write(Exception error, string? folder, Log? log, DateTime when, string? replay = null)
     {
-        string text = Describe(error, when);
+        string text = Describe(error, when, replay);
         if (log is not null)
         {
             log.Write("crash: " + error.GetType().Name + ": " + error.Message);
@@ -39,12 +39,14 @@ public static class CrashReport
         return null;
     }
 
-    private static string Describe(Exception error, DateTime when)
+    private static string Describe(Exception error, DateTime when, string? replay)
     {
         var text = new StringBuilder();
         text.Append("Deepgate stopped on an error at ").Append(when.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)).Append('\n');
         text.Append(".NET ").Append(Environment.Version).Append(", ").Append(System.Runtime.InteropServices.RuntimeInformation.OSDescription).Append('\n');
-        text.Append("The save was left as it was last written.\n\n");
+        text.Append("The save was left as it was last written.\n");
+        if (replay is not null) text.Append("The replay of this run is ").Append(replay).Append(" (play it with --replay).\n");
+        text.Append('\n');
         text.Append(Log.Clean(error.ToString()).Replace("\r\n", "\n", StringComparison.Ordinal)).Append('\n');
         return text.ToString();
     }

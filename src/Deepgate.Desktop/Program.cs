@@ -4,7 +4,10 @@ using Deepgate.Content.Catalogue;
 using Deepgate.Content.Tuning;
 using Deepgate.Desktop.Windowing;
 using Deepgate.Engine;
+using Deepgate.Engine.Ads;
+using Deepgate.Engine.Replays;
 using Deepgate.Engine.Storage;
+using Deepgate.Game.Management;
 using Deepgate.Game.Progress;
 
 namespace Deepgate.Desktop;
@@ -38,13 +41,7 @@ public static class Program
         }
         // Every option is checked before any file is touched: a mistyped scene leaves the logs alone.
         string scene = options.Scene ?? GameContent.OpeningScene;
-        if (!GameContent.SceneNames.Contains(scene, StringComparer.Ordinal))
-        {
-            var names = GameContent.SceneNames.ToList();
-            names.Sort(StringComparer.Ordinal);
-            errors.WriteLine($"Deepgate: there is no scene '{scene}'; the scenes are: {string.Join(", ", names)}");
-            return ExitUsage;
-        }
+        if (!KnownScene(scene, errors)) return ExitUsage;
 
         DataFolder data;
         try
@@ -52,6 +49,8 @@ public static class Program
             data = DataFolder.Resolve(options.DataDir, environment);
             // Every path from the command line is settled before the working directory moves.
             if (options.Screenshot is not null) options = options with { Screenshot = Path.GetFullPath(options.Screenshot) };
+            if (options.Record is not null) options = options with { Record = Path.GetFullPath(options.Record) };
+            if (options.Replay is not null) options = options with { Replay = Path.GetFullPath(options.Replay) };
         }
         catch (Exception e) when (e is DataFolderException or ArgumentException or NotSupportedException or PathTooLongException)
         {
@@ -74,15 +73,32 @@ public static class Program
         // A folder that exists but cannot be written (a full or read-only disk) still runs the game;
         // settings live in memory and the game tells the player nothing can be kept.
         TryStep(log, "the save folder", data.Create);
-        TryStep(log, "the log file", () => log.OpenFile(data.LogFolder));
+        // A replay keeps the log of the run it replays (a crash's, say) as it was.
+        if (options.Replay is null) TryStep(log, "the log file", () => log.OpenFile(data.LogFolder));
         // Anything that writes beside itself (a screenshot, say) then lands in the data folder.
         TryStep(log, "the data folder as working folder", () => Directory.SetCurrentDirectory(data.Root));
 
-        return Guarded(() => Play(options, scene, data, log, errors), data.Root, log, errors);
+        var recording = new RunRecording();
+        return Guarded(() => Play(options, scene, data, log, errors, recording), data.Root, log, errors, () => recording.Path);
+    }
+
+    private static bool KnownScene(string scene, TextWriter errors)
+    {
+        if (GameContent.SceneNames.Contains(scene, StringComparer.Ordinal)) return true;
+        var names = GameContent.SceneNames.ToList();
+        names.Sort(StringComparer.Ordinal);
+        errors.WriteLine($"Deepgate: there is no scene '{scene}'; the scenes are: {string.Join(", ", names)}");
+        return false;
+    }
+
+    /// <summary>Where this run is being recorded, for the crash report to name.</summary>
+    private sealed class RunRecording
+    {
+        public string? Path;
     }
 
     /// <summary>Runs the game with the last-resort handler around it: a report, one line, status 1.</summary>
-    internal static int Guarded(Func<int> play, string dataFolder, Log log, TextWriter errors)
+    internal static int Guarded(Func<int> play, string dataFolder, Log log, TextWriter errors, Func<string?>? replay = null)
     {
         try
         {
@@ -90,7 +106,7 @@ public static class Program
         }
         catch (Exception e)
         {
-            string? report = CrashReport.Write(e, dataFolder, log, DateTime.Now);
+            string? report = CrashReport.Write(e, dataFolder, log, DateTime.Now, replay?.Invoke());
             errors.WriteLine(report is null
                 ? "Deepgate: the game stopped on an error, and no report could be written; the error is in the log"
                 : $"Deepgate: the game stopped on an error; the report is in {report}");
@@ -108,11 +124,37 @@ public static class Program
         }
     }
 
-    private static int Play(ProgramOptions options, string scene, DataFolder data, Log log, TextWriter errors)
+    private static int Play(ProgramOptions options, string scene, DataFolder data, Log log, TextWriter errors, RunRecording recording)
     {
-        var store = new SettingsStore(data.StoreFolder);
+        ReplayReader? reader = null;
+        SettingsStore store;
+        ulong seed;
+        if (options.Replay is { } replay)
+        {
+            try
+            {
+                reader = ReplayReader.Open(File.OpenRead(replay));
+            }
+            catch (Exception e) when (e is ReplayFormatException or IOException or UnauthorizedAccessException)
+            {
+                errors.WriteLine($"Deepgate: {replay} cannot be played: {(e is ReplayFormatException ? e.Message : SettingsStore.Describe(e))}");
+                return ExitFailure;
+            }
+            scene = reader.Header.Scene;
+            if (!KnownScene(scene, errors))
+            {
+                reader.Dispose();
+                return ExitFailure;
+            }
+            seed = reader.Header.Seed;
+            store = ReplayFiles.Restore(reader.Header.Store);
+        }
+        else
+        {
+            store = new SettingsStore(data.StoreFolder);
+            seed = options.Seed ?? (ulong)Random.Shared.NextInt64();
+        }
         store.Problem += p => log.Write(p.ToString());
-        ulong seed = options.Seed ?? (ulong)Random.Shared.NextInt64();
         using var host = new GameHost(new HostOptions
         {
             Seed = seed,
@@ -124,21 +166,82 @@ public static class Program
 
         log.Write($"seed: {seed}");
         var loop = ChooseLoop(options, data, store, log, errors);
-        if (loop is null) return ExitFailure;
-        using var window = loop as GameWindow;
-        try
+        if (loop is null)
         {
-            GameContent.Start(host, scene);
-        }
-        catch (Exception e) when (e is CatalogueException or TuningException)
-        {
-            // Broken game data: say which entry, rather than start half a game.
-            errors.WriteLine("Deepgate: " + e.Message);
+            reader?.Dispose();
             return ExitFailure;
         }
-        // Closing the window saves the game first.
-        if (window is not null) window.Closing += () => SaveManager.Instance?.Save();
-        return loop.Run(host);
+        using var window = loop as GameWindow;
+        // With a window an advertisement is a card that takes real time; a replay shows them as its run did.
+        if (host.Ads is LocalAds ads) ads.Windowed = window is not null;
+        ReplayPlayer? player = null;
+        ReplayWriter? writer = null;
+        if (reader is not null)
+        {
+            player = new ReplayPlayer(reader, StateHash.Of, log.Write);
+            player.Prepare(host);
+            host.Tap = player;
+            log.Write($"replay: {options.Replay}, recorded {reader.Header.Start:yyyy-MM-dd HH:mm:ss}");
+        }
+        else
+        {
+            writer = StartRecording(options, data, store, host, seed, scene, log, errors, recording);
+            if (writer is null && options.Record is not null) return ExitFailure;
+        }
+        try
+        {
+            try
+            {
+                GameContent.Start(host, scene);
+            }
+            catch (Exception e) when (e is CatalogueException or TuningException)
+            {
+                // Broken game data: say which entry, rather than start half a game.
+                errors.WriteLine("Deepgate: " + e.Message);
+                return ExitFailure;
+            }
+            // Closing the window saves the game first.
+            if (window is not null) window.Closing += () => SaveManager.Instance?.Save();
+            int status = loop.Run(host);
+            writer?.Finish(host);
+            player?.Stop(host);
+            return status;
+        }
+        finally
+        {
+            writer?.Dispose();
+            reader?.Dispose();
+            if (writer?.Problem is { } problem) log.Write($"could not record the whole run into {recording.Path}: {problem}");
+        }
+    }
+
+    /// <summary>Starts recording into --record FILE, or into the data folder's replays; null when the file cannot be made.</summary>
+    private static ReplayWriter? StartRecording(ProgramOptions options, DataFolder data, SettingsStore store, GameHost host,
+        ulong seed, string scene, Log log, TextWriter errors, RunRecording recording)
+    {
+        try
+        {
+            string path = options.Record ?? ReplayFiles.NewRun(Path.Combine(data.Root, ReplayFiles.FolderName), host.Clock.Now);
+            var header = new ReplayHeader
+            {
+                Seed = seed,
+                Scene = scene,
+                Start = host.Clock.Now,
+                AdsWindowed = host.Ads is LocalAds { Windowed: true },
+                Store = ReplayFiles.Snapshot(store),
+            };
+            var writer = new ReplayWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), header, StateHash.Of);
+            host.Tap = writer;
+            recording.Path = path;
+            log.Write((options.Record is null ? "replay of this run: " : "recording this run into ") + path);
+            return writer;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            if (options.Record is not null) errors.WriteLine($"Deepgate: {options.Record} cannot be written: {SettingsStore.Describe(e)}");
+            else log.Write($"could not keep a replay of this run: {SettingsStore.Describe(e)}");
+            return null;
+        }
     }
 
     /// <summary>The window, or the headless loop when asked for; null (and one line said) when no window can open.</summary>
@@ -147,7 +250,8 @@ public static class Program
         if (options.Headless)
         {
             if (options.Screenshot is not null) log.Write($"no window, so no screenshot is written to {options.Screenshot}");
-            return new HeadlessRunner(options.Frames);
+            // A replay runs as fast as it can; its own frame times are the ones that count.
+            return new HeadlessRunner(options.Frames ?? (options.Replay is null ? null : int.MaxValue));
         }
         StartupWarmup.Begin(options.Scene ?? GameContent.OpeningScene);
         var settings = new WindowSettings

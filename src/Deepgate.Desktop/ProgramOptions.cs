@@ -19,6 +19,8 @@ public sealed record ProgramOptions
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
     public bool Headless { get; init; }
+    public string? Record { get; init; }
+    public string? Replay { get; init; }
 
     private sealed record Option(string Name, string? Value, string Help, Func<ProgramOptions, string, ProgramOptions?> Apply);
 
@@ -44,6 +46,10 @@ public sealed record ProgramOptions
             (o, v) => o with { Screenshot = v }),
         new("--headless", null, "run without a window (frames at 1/60 s with --frames, else in real time until Ctrl+C)",
             (o, _) => o with { Headless = true }),
+        new("--record", "FILE", "record this run (its seed and every frame's input) into FILE",
+            (o, v) => o with { Record = v }),
+        new("--replay", "FILE", "play a recorded run back, telling a hash of the game every 600 frames and at the end",
+            (o, v) => o with { Replay = v }),
     ];
 
     /// <summary>The usage text, made from the option table so the two never disagree.</summary>
@@ -111,6 +117,12 @@ public sealed record ProgramOptions
         if (options.Windowed && options.Fullscreen)
         {
             error = "'--windowed' and '--fullscreen' cannot both be given";
+            return false;
+        }
+        if (options.Replay is not null && (options.Record is not null || options.Seed is not null || options.Scene is not null))
+        {
+            // The replay brings its own seed and scene; recording a replay would only copy it.
+            error = "'--replay' cannot be given with '--record', '--seed' or '--scene'";
             return false;
         }
         return true;

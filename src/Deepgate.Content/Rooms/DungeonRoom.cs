@@ -7,6 +7,7 @@ using Deepgate.Engine.Scenes;
 using Deepgate.Game;
 using Deepgate.Game.Dungeon;
 using Deepgate.Game.Enemies;
+using Deepgate.Game.Management;
 
 namespace Deepgate.Content.Rooms;
 
@@ -23,6 +24,12 @@ public static class DungeonRoom
     public const float ExtentInset = 0.25f;
 
     public const float SpawnPointRadius = 0.3f;
+
+    /// <summary>The "event" setting of a crystal-defence room: its 'E' is the crystal to defend.</summary>
+    public const string DefenceEvent = "defence";
+    public const string LairEvent = "lair";
+    public const char GroundSpawn = '1';
+    public const char RaisedSpawn = '2';
 
     /// <summary>The standard markers plus the dungeon's own, for a map built as a room of the dungeon.</summary>
     public static Dictionary<char, Action<RoomBuilder, int, int>> Makers(RoomMap map)
@@ -45,7 +52,12 @@ public static class DungeonRoom
         root.tag = RoomTag;
         // The room component first, so it is the first to start of everything in the room.
         root.Add(new roomScript { isEssential = map.Setting("essential", "false") == "true" });
-        builder.Build(Makers(map));
+        var makers = Makers(map);
+        string eventKind = map.Setting("event", "");
+        if (eventKind == DefenceEvent) DefenceMarkers(makers);
+        // A lair's event is its boss; its mark carries no crystal.
+        if (eventKind == LairEvent) makers[RoomMarkers.Event] = (r, x, y) => r.Child("Event mark", r.Floor(x, y)).tag = RoomSpawnpoint.EventTag;
+        builder.Build(makers);
         Extent(builder);
         foreach (var opening in RoomMarkers.Openings(map))
         {
@@ -66,6 +78,8 @@ public static class DungeonRoom
         var size = new Vector2(max.X - min.X, max.Y - min.Y) - new Vector2(2f * ExtentInset);
         extent.Add(new BoxCollider { size = size, isTrigger = true });
         extent.Add(new roomsizedetector());
+        var loose = r.Root.GetComponentsInChildren<Body>(includeInactive: true).Where(b => b.Object.layer == Layers.Props).ToArray();
+        if (loose.Length > 0) extent.Add(new SleepingProps { bodies = loose });
     }
 
     private static void SpawnPoint(RoomBuilder r, Opening opening)
@@ -109,6 +123,33 @@ public static class DungeonRoom
     {
         Props.Crystal(r, x, y);
         r.Root.Children[^1].tag = RoomSpawnpoint.EventTag;
+    }
+
+    /// <summary>
+    /// A defence room: 'E' is the real crystal with its wave sender, '1' and '2' where the waves
+    /// come in on the floor and on the raised places; the sender learns them once the map is built.
+    /// </summary>
+    private static void DefenceMarkers(Dictionary<char, Action<RoomBuilder, int, int>> makers)
+    {
+        CrustalDefence? defence = null;
+        var ground = new List<SceneObject?>();
+        var raised = new List<SceneObject?>();
+        makers[RoomMarkers.Event] = (r, x, y) =>
+        {
+            defence = CrystalTemplate.Defence(r.Root, r.Floor(x, y));
+            // The crystal is tagged as the friend and the sender sleeps, so a plain mark tells the generator the event room stands.
+            r.Child("Event mark", r.Floor(x, y)).tag = RoomSpawnpoint.EventTag;
+            Wire();
+        };
+        makers[GroundSpawn] = (r, x, y) => { ground.Add(r.Child("Ground spawn", r.Floor(x, y) + new Vector3(0f, 0.2f, 0f))); Wire(); };
+        makers[RaisedSpawn] = (r, x, y) => { raised.Add(r.Child("Raised spawn", r.Floor(x, y) + new Vector3(0f, 0.2f, 0f))); Wire(); };
+
+        void Wire()
+        {
+            if (defence is null) return;
+            defence.spawnPositions = [.. ground];
+            defence.HighGroundSpawnPositions = [.. raised];
+        }
     }
 
     /// <summary>A hanging lamp: a cold steady light without a torch's flame.</summary>

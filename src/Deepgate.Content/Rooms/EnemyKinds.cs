@@ -19,6 +19,9 @@ public static class EnemyKinds
         ["darkwizard"] = JWTemplate.Dark,
         ["icewizard"] = IcewizardTemplate.Template,
         ["plant"] = PlantTemplate.Template,
+        ["fallenwarrior"] = FallenWarriorTemplate.Template,
+        ["juggernaut"] = JuggernautTemplate.Template,
+        ["boss"] = BossTemplate.Template,
         // Not an enemy: nothing to kill, so the doors never wait for it ("optional").
         ["flametrap"] = FlameFactoryTemplate.Template,
     };

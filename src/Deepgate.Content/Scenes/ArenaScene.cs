@@ -36,6 +36,7 @@ public static class ArenaScene
     {
         var spawns = new SceneObject?[Kinds.Length];
         SceneObject? rackProp = null;
+        SceneObject? bossPoint = null;
         SceneObject? trapRoom = null;
         var makers = new Dictionary<char, Action<RoomBuilder, int, int>>
         {
@@ -47,6 +48,9 @@ public static class ArenaScene
             ['D'] = (r, x, y) => spawns[5] = Point(host, r, x, y, "Darker wizards come in"),
             ['Z'] = (r, x, y) => spawns[6] = Point(host, r, x, y, "Ice wizards come in"),
             ['Y'] = (r, x, y) => spawns[7] = Point(host, r, x, y, "Plants take root"),
+            ['W'] = (r, x, y) => spawns[8] = Point(host, r, x, y, "Fallen warriors drift in"),
+            ['U'] = (r, x, y) => spawns[9] = Point(host, r, x, y, "Juggernauts come in"),
+            ['O'] = (r, x, y) => bossPoint = Point(host, r, x, y, "The boss comes in"),
             ['F'] = (r, x, y) =>
             {
                 trapRoom ??= MakeTrapRoom(r);
@@ -69,13 +73,15 @@ public static class ArenaScene
             plan = Plan,
             trapWaves = [4, 5],
             trapRoom = trapRoom?.GetComponent<roomScript>(),
+            boss = BossTemplate.Template,
+            bossPoint = bossPoint,
             title = hud.goalText,
             line = hud.progress,
         });
         director.Add(new TuningOverlay { ring = Ring.Value, waves = waves });
         MakeLootTally(host);
 
-        if (rackProp is not null) MakeRack(host, rackProp);
+        if (rackProp is not null) MakeRack(host, rackProp, waves);
     }
 
     /// <summary>The kinds the waves send, by number; each has its spawn point in the map.</summary>
@@ -83,10 +89,11 @@ public static class ArenaScene
     [
         KnightTemplate.Template, SkeletonTemplate.Template, SalamanderTemplate.Template, ArcherTemplate.Template,
         JWTemplate.Template, JWTemplate.Dark, IcewizardTemplate.Template, PlantTemplate.Template,
+        FallenWarriorTemplate.Template, JuggernautTemplate.Template,
     ];
 
     /// <summary>One melee kind at a time, then the shooters together, then a mix; random waves follow.</summary>
-    private static readonly int[][] Plan = [[0], [1], [2], [3, 4, 6, 7], [0, 2, 3, 5, 7]];
+    private static readonly int[][] Plan = [[0], [1], [2], [3, 4, 6, 7], [0, 2, 3, 5, 7], [8, 8], [9], [0, 8, 9]];
 
     /// <summary>The traps' room: never entered, it is in combat while the waves say so.</summary>
     private static SceneObject MakeTrapRoom(RoomBuilder r)
@@ -113,7 +120,7 @@ public static class ArenaScene
     }
 
     /// <summary>The rack answers the interact button with a menu of the six weapon types.</summary>
-    private static void MakeRack(GameHost host, SceneObject prop)
+    private static void MakeRack(GameHost host, SceneObject prop, PracticeWaves waves)
     {
         var menuRoot = host.CreateObject("Rack menu");
         menuRoot.Add(new Canvas { order = 20 });
@@ -134,6 +141,12 @@ public static class ArenaScene
             int chosen = type;
             button.onClick = () => rack.Choose(chosen);
         }
+        var bossButton = Ui.TextButton(panel.Object, "Boss", "Call the boss", Anchor.BottomLeft, new Vector2(24f, -14f), new Vector2(164f, 30f));
+        bossButton.onClick = () =>
+        {
+            waves.CallBoss();
+            rack.Close();
+        };
         var close = Ui.TextButton(panel.Object, "Close", "Close", Anchor.Bottom, new Vector2(0f, -14f), new Vector2(120f, 30f));
         close.onClick = rack.Close;
         var anim = Ui.MenuStates(panel.Object);

@@ -2,6 +2,7 @@ using Deepgate.Content.Tuning;
 using Deepgate.Engine.Drawing;
 using Deepgate.Engine.Scenes;
 using Deepgate.Game.Enemies;
+using Deepgate.Game.Presentation;
 
 namespace Deepgate.Content.Templates;
 
@@ -24,6 +25,21 @@ public static class Effects
     /// <summary>A ring of dust thrown sideways when something heavy lands.</summary>
     public static readonly Template SlamDust = Burst("SlamDust", [new(214, 214, 224), new(180, 128, 80), new(98, 96, 118, 0)]);
 
+    /// <summary>The cold puff a fallen warrior leaves where it vanishes and where it comes out.</summary>
+    public static readonly Template WarpPuff = Burst("WarpPuff", [new(186, 232, 255), new(112, 172, 240), new(56, 100, 186), new(28, 44, 104, 0)], order: 60);
+
+    /// <summary>A charge stopped by a wall: grit thrown back off it, and the view knocked.</summary>
+    public static readonly Template WallDust = Kicked(Burst("WallDust", [new(214, 214, 224), new(134, 132, 152), new(98, 96, 118, 0)]), "shake2");
+
+    /// <summary>The boss's stomp and slam: a spray of stone both ways, and the view knocked.</summary>
+    public static readonly Template Shockwave = Kicked(Burst("Shockwave", [new(214, 214, 224), new(232, 120, 36), new(98, 96, 118, 0)]), "shake2");
+
+    public static readonly Template CrystalShards = Kicked(Burst("CrystalShards",
+        [new(186, 232, 255), new(112, 172, 240), new(56, 100, 186), new(28, 44, 104, 0)], order: 60), "shake");
+
+    /// <summary>Embers rising where the boss calls its minion in.</summary>
+    public static readonly Template SummonFlare = Burst("SummonFlare", [new(255, 242, 176), new(255, 200, 72), new(232, 120, 36, 0)], order: 60);
+
     public static readonly Template DamageNumber = new("DamageNumber", () =>
     {
         var root = new SceneObject("Damage number");
@@ -43,6 +59,13 @@ public static class Effects
         var burst = Tuned(name, new ParticleBurst { colors = colors, destroyWhenDone = true, playOnStart = true });
         if (order is int o) burst.order = o;
         root.Add(burst);
+        return root;
+    });
+
+    private static Template Kicked(Template burst, string shake) => new(burst.Name, () =>
+    {
+        var root = burst.Build();
+        root.Add(new CameraKick { state = shake });
         return root;
     });
 

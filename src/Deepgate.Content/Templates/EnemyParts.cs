@@ -60,7 +60,7 @@ internal static class EnemyParts
     public static void SettleWalk(SceneObject root, Engine.Animation.AnimationController anim, Body body, string walk, string idle)
         => root.Add(new WalkSettle { anim = anim, body = body, walkState = walk, idleState = idle });
 
-    private static Picture Solid(string name, int w, int h, Color32 c, Vector2 pivot)
+    internal static Picture Solid(string name, int w, int h, Color32 c, Vector2 pivot)
     {
         var pixels = new Color32[w * h];
         Array.Fill(pixels, c);

@@ -25,7 +25,7 @@ public static class SettingsTemplate
         (SettingKind.ShowFps, "Show FPS", false),
         (SettingKind.Scaling, "Scaling", false),
         (SettingKind.Fullscreen, "Fullscreen", false),
-        (SettingKind.PauseOnFocusLoss, "Pause when the window loses focus", false),
+        (SettingKind.PauseOnFocusLoss, "Pause when not in focus", false),
         (SettingKind.TouchButtons, "On-screen buttons", false),
     ];
 

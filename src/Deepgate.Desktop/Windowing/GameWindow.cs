@@ -134,7 +134,6 @@ public sealed class GameWindow : IRunLoop, IDisposable
     public int Run(GameHost host)
     {
         host.MakeCurrent();
-        if (host.Ads is LocalAds ads) ads.Windowed = true;
         var input = new InputDevices(host);
         bool scripted = _settings.Frames is not null;
         int frameLimit = _settings.Frames ?? -1;
@@ -195,11 +194,7 @@ public sealed class GameWindow : IRunLoop, IDisposable
                 options.Save(_store);
             }
 
-            if (!paused)
-            {
-                host.Frame(dt);
-                if (host.Ads is LocalAds shown) shown.Tick(dt, input.AnyPressed);
-            }
+            if (!paused) host.Frame(dt);
             try { _audio.Drain(host.Audio); }
             catch (Exception e) when (Failed("audio", e)) { }
 

@@ -19,6 +19,13 @@ public sealed class Keyboard
         if (down) _tapped[(int)key] = true;
     }
 
+    /// <summary>Every key's state at once, taps since the last frame forgotten (a replay's frame).</summary>
+    internal void Overwrite(bool[] held)
+    {
+        Array.Copy(held, _live, Math.Min(held.Length, _live.Length));
+        Array.Clear(_tapped);
+    }
+
     /// <summary>Release every key (focus lost, scene change in tests).</summary>
     public void ReleaseAll() => Array.Clear(_live);
 

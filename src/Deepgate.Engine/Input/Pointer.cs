@@ -56,6 +56,16 @@ public sealed class Pointer
         if (down) _rightTapped = true;
     }
 
+    /// <summary>The whole state at once, clicks and wheel since the last frame forgotten (a replay's frame).</summary>
+    internal void Overwrite(Vector2 position, bool down, bool present, bool touch, bool right, float wheel)
+    {
+        Set(position, down, present, touch);
+        _tapped = down;
+        _liveRight = right;
+        _rightTapped = right;
+        _liveWheel = wheel;
+    }
+
     /// <summary>Add wheel notches; they are taken by the next frame's snapshot.</summary>
     public void AddWheel(float notches) => _liveWheel += notches;
 

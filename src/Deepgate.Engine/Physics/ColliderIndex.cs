@@ -37,6 +37,12 @@ internal sealed class ColliderIndex
         _solverHit = SolverHit;
     }
 
+    /// <summary>Changes whenever a fixed piece comes, goes or moves: while it stays, what fixed pieces touch stays too.</summary>
+    public int FixedVersion { get; private set; }
+
+    /// <summary>Something that decides which fixed pieces meet has changed (the layers that meet, say).</summary>
+    public void FixedChanged() => FixedVersion++;
+
     /// <summary>Some body moved (a solver step, a teleport): the movers' boxes are stale.</summary>
     public void Moved()
     {
@@ -52,6 +58,7 @@ internal sealed class ColliderIndex
         c.IndexedFixed = c.Attached is null;
         if (c.IndexedFixed)
         {
+            FixedVersion++;
             var tree = bucket.Fixed ??= new DynamicTree<Collider>();
             c.Proxies ??= new int[Collider.MaxParts];
             c.FixedWorld ??= new ShapePart[Collider.MaxParts];
@@ -86,6 +93,7 @@ internal sealed class ColliderIndex
         var bucket = _layers[c.IndexedLayer];
         if (c.IndexedFixed)
         {
+            FixedVersion++;
             for (int i = 0; i < c.PartCount; i++)
             {
                 if (c.Proxies![i] < 0) continue;
@@ -113,6 +121,7 @@ internal sealed class ColliderIndex
     public void MoveFixed(Collider c)
     {
         if (!c.Indexed || !c.IndexedFixed) return;
+        FixedVersion++;
         var tree = _layers[c.IndexedLayer].Fixed!;
         for (int i = 0; i < c.PartCount; i++)
         {
@@ -138,7 +147,16 @@ internal sealed class ColliderIndex
             _tree.Query(_fixedHit, ref box);
         }
         _tree = null;
+        VisitMovers(min, max, mask, sink, box);
+    }
 
+    /// <summary>As <see cref="Visit"/>, the moving pieces only.</summary>
+    public void VisitMovers(Vector2 min, Vector2 max, int mask, IPartSink sink)
+        => VisitMovers(min, max, mask, sink, new AABB(SolverMath.ToSolver(min), SolverMath.ToSolver(max)));
+
+    private void VisitMovers(Vector2 min, Vector2 max, int mask, IPartSink sink, AABB box)
+    {
+        _sink = sink;
         int moving = mask & _movingLayers;
         int count = 0;
         for (int bits = moving; bits != 0; bits &= bits - 1) count += _layers[BitOperations.TrailingZeroCount(bits)].MoverCount;

@@ -45,15 +45,17 @@ public sealed class PhysicsWorld
     private readonly QueryScan _scan;
     // Colliders whose object changed layer since their shapes were last built: queries go by the new one at once.
     private readonly List<Collider> _relayered = [];
+    private readonly FilteredBroadPhase _broadPhase = new();
     private int _bodyGeneration;
+    private int _maskVersion;
     private int _nextColliderId = 1;
-    private bool _compact;
 
     internal PhysicsWorld(GameHost host)
     {
         _host = host;
         // Gravity is added per body (each has its own scale), so the solver's own stays zero.
-        Solver = new World(new nkast.Aether.Physics2D.Common.Vector2(0f, 0f));
+        Solver = new World(_broadPhase);
+        Solver.Gravity = new nkast.Aether.Physics2D.Common.Vector2(0f, 0f);
         Array.Fill(_layerMasks, ~0);
         _solids = new SolidContacts(this);
         Solver.ContactManager.BeginContact = _solids.Begin;
@@ -69,6 +71,31 @@ public sealed class PhysicsWorld
 
     /// <summary>Bytes the solver itself has allocated in its steps, so benchmarks can tell its share from ours.</summary>
     internal long SolverAllocatedBytes { get; private set; }
+
+    /// <summary>Candidate pairs the solver's broad phase has handed on, all steps together.</summary>
+    internal long SolverPairsHanded => _broadPhase.PairsHanded;
+
+    /// <summary>Bodies swept between steps, all steps together.</summary>
+    internal long SweptBodies { get; private set; }
+
+    /// <summary>Bodies and colliders the sync visits each step (those put away are not among them).</summary>
+    internal int SyncedCount => _bodies.Count + _colliders.Count;
+
+    /// <summary>Steps run so far.</summary>
+    internal long StepsRun { get; private set; }
+
+    /// <summary>Solver contacts whose shapes touch now.</summary>
+    internal int SolverTouchingCount
+    {
+        get
+        {
+            int n = 0;
+            var head = Solver.ContactList;
+            for (var c = head.Next; c != head; c = c.Next)
+                if (c.IsTouching) n++;
+            return n;
+        }
+    }
 
     /// <summary>Trigger colliders in the world this step.</summary>
     internal List<Collider> LiveTriggers { get; } = [];
@@ -92,9 +119,10 @@ public sealed class PhysicsWorld
             _layerMasks[a] &= ~(1 << b);
             _layerMasks[b] &= ~(1 << a);
         }
-        foreach (var c in _colliders)
-            if (c.InWorld && !c.BuiltAsTrigger && (c.BuiltLayer == a || c.BuiltLayer == b))
-                ApplyFilter(c, c.BuiltLayer);
+        // Every shape takes the new masks at its next sync, those put away when they come back.
+        _maskVersion++;
+        // Fixed pieces that met may not any more (or the other way round).
+        _index.FixedChanged();
     }
 
     public bool LayersCollide(int a, int b)
@@ -211,11 +239,27 @@ public sealed class PhysicsWorld
                 if (body.Solver is { World: not null } solver) Solver.Remove(solver);
                 body.Detach();
                 _bodyGeneration++;
-                _compact = true;
                 break;
             case Collider collider:
                 RemoveFromSolver(collider);
-                _compact = true;
+                break;
+        }
+    }
+
+    /// <summary>A body or collider put away (and so left out of the sync) comes back when its object does.</summary>
+    internal void Restate(Component component)
+    {
+        switch (component)
+        {
+            case Body { Parked: true } body when body.IsLive:
+                body.Parked = false;
+                _bodies.Add(body);
+                _freshBodies.Add(body);
+                break;
+            case Collider { Parked: true } collider when collider.LiveItself:
+                collider.Parked = false;
+                _colliders.Add(collider);
+                _freshColliders.Add(collider);
                 break;
         }
     }
@@ -226,6 +270,7 @@ public sealed class PhysicsWorld
         ApplyGravity(dt);
         long before = GC.GetAllocatedBytesForCurrentThread();
         Solver.Step(dt);
+        StepsRun++;
         SolverAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         Drift(dt);
         _index.Moved();
@@ -249,17 +294,30 @@ public sealed class PhysicsWorld
 
     private void SyncAll()
     {
-        if (_compact)
-        {
-            _bodies.RemoveAll(static b => b.Destroyed);
-            _colliders.RemoveAll(static c => c.Destroyed);
-            _compact = false;
-        }
         _freshBodies.Clear();
         _freshColliders.Clear();
-        for (int i = 0; i < _bodies.Count; i++) SyncBody(_bodies[i]);
+        // Removed ones leave; ones put away are switched off once and then left out until they come back.
+        int write = 0;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            if (b.Destroyed) continue;
+            SyncBody(b);
+            if (!b.IsLive) b.Parked = true;
+            else _bodies[write++] = b;
+        }
+        _bodies.RemoveRange(write, _bodies.Count - write);
         LiveTriggers.Clear();
-        for (int i = 0; i < _colliders.Count; i++) SyncCollider(_colliders[i]);
+        write = 0;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.Destroyed) continue;
+            SyncCollider(c);
+            if (!c.LiveItself) c.Parked = true;
+            else _colliders[write++] = c;
+        }
+        _colliders.RemoveRange(write, _colliders.Count - write);
         FixMasses();
         // Every shape in the world is built on its object's layer again.
         for (int i = 0; i < _relayered.Count; i++) _relayered[i].Relayered = false;
@@ -309,6 +367,7 @@ public sealed class PhysicsWorld
         {
             solver = Solver.CreateBody(SolverMath.ToSolver(position), rotation * SolverMath.DegToRad, SolverMath.ToSolver(b.kind));
             solver.Tag = b;
+            solver.IgnoreCCD = b.kind == BodyKind.Static;
             // Characters steer by velocity every step; a sleeping body would ignore a teleport or a gravity change.
             solver.SleepingAllowed = false;
             solver.FixedRotation = b.fixedRotation;
@@ -333,6 +392,7 @@ public sealed class PhysicsWorld
         if (b.kind != b.AppliedKind)
         {
             solver.BodyType = SolverMath.ToSolver(b.kind);
+            solver.IgnoreCCD = b.kind == BodyKind.Static;
             b.AppliedKind = b.kind;
             MarkMass(b);
         }
@@ -386,6 +446,7 @@ public sealed class PhysicsWorld
                 ApplyFilter(c, layer);
                 _index.Add(c);
             }
+            else if (c.BuiltMaskVersion != _maskVersion) ApplyFilter(c, layer);
             if (c.friction != c.BuiltFriction) ApplyFriction(c);
             if (attached is null) MoveOwnBody(c);
         }
@@ -441,6 +502,7 @@ public sealed class PhysicsWorld
             c.OwnPosition = new Vector2(p3.X, p3.Y);
             c.OwnRotation = c.Object.RotationZ;
             target = Solver.CreateBody(SolverMath.ToSolver(c.OwnPosition), c.OwnRotation * SolverMath.DegToRad, BodyType.Static);
+            target.IgnoreCCD = true;
             c.OwnBody = target;
         }
         else
@@ -488,6 +550,7 @@ public sealed class PhysicsWorld
     private void ApplyFilter(Collider c, int layer)
     {
         c.BuiltLayer = layer;
+        c.BuiltMaskVersion = _maskVersion;
         // Trigger areas are the engine's own business: the solver keeps them only for its broad phase.
         var category = c.BuiltAsTrigger ? Category.None : (Category)(1 << layer);
         var mask = c.BuiltAsTrigger ? Category.None : (Category)_layerMasks[layer];
@@ -509,8 +572,7 @@ public sealed class PhysicsWorld
 
     private void MoveOwnBody(Collider c)
     {
-        var p3 = c.Object.Position;
-        var position = new Vector2(p3.X, p3.Y);
+        var position = c.Object.PlanePosition;
         float rotation = c.Object.RotationZ;
         if (position == c.OwnPosition && rotation == c.OwnRotation) return;
         c.OwnPosition = position;
@@ -581,16 +643,33 @@ public sealed class PhysicsWorld
         _ => 0f,
     };
 
+    /// <summary>
+    /// A dynamic body that a step carries farther than this up or down is swept between its steps,
+    /// so it cannot pass through a plank or a floor (nor land too deep to stand on a platform).
+    /// Slower ones (characters walking, standing, jumping gently) skip the solver's continuous
+    /// pass, which is most of its cost in a crowd.
+    /// </summary>
+    public float SweepAbove { get; set; } = SolidContacts.PlatformReach;
+
+    /// <summary>The same for moving sideways: no wall is thinner than a tile, so knockback stays unswept.</summary>
+    public float SweepSidewaysAbove { get; set; } = 0.25f;
+
     private void ApplyGravity(float dt)
     {
         var gravity = Gravity;
+        float sweepY = SweepAbove / dt, sweepX = SweepSidewaysAbove / dt;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
-            if (b.Destroyed || b.gravityScale == 0f) continue;
-            if (b.Solver is not { Enabled: true, BodyType: BodyType.Dynamic } solver) continue;
+            if (b.Destroyed || b.Solver is not { Enabled: true, BodyType: BodyType.Dynamic } solver) continue;
             // The same sum the solver makes with its own gravity (velocity plus step times gravity).
-            solver.LinearVelocity += SolverMath.ToSolver(dt * (gravity * b.gravityScale));
+            if (b.gravityScale != 0f) solver.LinearVelocity += SolverMath.ToSolver(dt * (gravity * b.gravityScale));
+            // Only the fast side of a pair asks for the sweep (the level never does), so a slow body resting on the floor costs none.
+            var v = solver.LinearVelocity;
+            bool fast = MathF.Abs(v.Y) > sweepY || MathF.Abs(v.X) > sweepX;
+            solver.IsBullet = fast;
+            if (fast) SweptBodies++;
+            solver.IgnoreCCD = !fast;
         }
     }
 

@@ -16,6 +16,8 @@ internal sealed class TriggerContacts : IPartSink
         public Collider B;
         public int Seen;
         public int Entered;
+        /// <summary>Neither side is on a body: the pair holds for as long as no fixed piece changes.</summary>
+        public bool BothFixed;
     }
 
     private readonly PhysicsWorld _world;
@@ -24,6 +26,7 @@ internal sealed class TriggerContacts : IPartSink
     private readonly Dictionary<long, int> _index = [];
     private readonly List<Pair> _ended = [];
     private int _stamp;
+    private int _fixedVersion = -1;
     private Collider? _self;
     private ShapePart _selfPart;
 
@@ -37,6 +40,10 @@ internal sealed class TriggerContacts : IPartSink
     {
         _stamp++;
         _ended.Clear();
+        // Fixed areas over fixed pieces meet as they did while none of those pieces changed: such a
+        // trigger looks only at the movers, and its fixed pairs carry on.
+        bool fixedSame = _fixedVersion == _colliders.FixedVersion;
+        _fixedVersion = _colliders.FixedVersion;
         var triggers = _world.LiveTriggers;
         for (int t = 0; t < triggers.Count; t++)
         {
@@ -49,7 +56,8 @@ internal sealed class TriggerContacts : IPartSink
                 if (c.Fixtures[i] is null) continue;
                 _selfPart = _world.WorldPart(c, i);
                 _selfPart.Bounds(out var min, out var max);
-                _colliders.Visit(min, max, mask, this);
+                if (fixedSame && c.IndexedFixed) _colliders.VisitMovers(min, max, mask, this);
+                else _colliders.Visit(min, max, mask, this);
             }
         }
         _self = null;
@@ -59,6 +67,11 @@ internal sealed class TriggerContacts : IPartSink
         {
             var pair = _pairs[i];
             long key = Collider.PairKey(pair.A, pair.B);
+            if (fixedSame && pair.BothFixed && pair.Seen != _stamp)
+            {
+                pair.Seen = _stamp;
+                _pairs[i] = pair;
+            }
             if (pair.Seen != _stamp)
             {
                 _ended.Add(pair);
@@ -113,16 +126,18 @@ internal sealed class TriggerContacts : IPartSink
         if (known && _pairs[at].Seen == _stamp) return;
         if (!ShapeOverlap.Test(_selfPart, _world.WorldPart(other, part))) return;
 
+        bool bothFixed = self.IndexedFixed && other.IndexedFixed;
         if (known)
         {
             var pair = _pairs[at];
             pair.Seen = _stamp;
+            pair.BothFixed = bothFixed;
             _pairs[at] = pair;
         }
         else
         {
             _index[key] = _pairs.Count;
-            _pairs.Add(new Pair { A = self, B = other, Seen = _stamp, Entered = _stamp });
+            _pairs.Add(new Pair { A = self, B = other, Seen = _stamp, Entered = _stamp, BothFixed = bothFixed });
         }
     }
 }

@@ -103,15 +103,14 @@ public sealed class SceneObject
         get
         {
             if (Parent is null) return LocalPosition;
-            var p = Vector2.Transform(new Vector2(LocalPosition.X, LocalPosition.Y), Parent.WorldMatrix);
-            return new Vector3(p, LocalPosition.Z + Parent.Position.Z);
+            return new Vector3(PlanePosition, LocalPosition.Z + Parent.WorldZ);
         }
         set
         {
             if (Parent is null) { LocalPosition = value; return; }
             Matrix3x2.Invert(Parent.WorldMatrix, out var inverse);
             var p = Vector2.Transform(new Vector2(value.X, value.Y), inverse);
-            LocalPosition = new Vector3(p, value.Z - Parent.Position.Z);
+            LocalPosition = new Vector3(p, value.Z - Parent.WorldZ);
         }
     }
 
@@ -120,10 +119,13 @@ public sealed class SceneObject
     {
         get
         {
-            var p = Position;
-            return new Vector2(p.X, p.Y);
+            var local = new Vector2(LocalPosition.X, LocalPosition.Y);
+            return Parent is null ? local : Vector2.Transform(local, Parent.WorldMatrix);
         }
     }
+
+    /// <summary>The world depth: the local depths summed up the tree, without the plane's matrices.</summary>
+    private float WorldZ => Parent is null ? LocalPosition.Z : LocalPosition.Z + Parent.WorldZ;
 
     /// <summary>World scale as the product of the scales up the tree (exact without rotation).</summary>
     public Vector3 Scale => Parent is null ? LocalScale : LocalScale * Parent.Scale;

@@ -25,6 +25,9 @@ public sealed class PracticeWaves : Component
     public roomScript? trapRoom;
     public float pause = 2.5f;
     public int maxWave = 8;
+    /// <summary>The boss the rack can call in, one at a time, between or beside the waves.</summary>
+    public Template? boss;
+    public SceneObject? bossPoint;
     public Text? title;
     public Text? line;
 
@@ -44,6 +47,15 @@ public sealed class PracticeWaves : Component
         // A trap never fires at an empty arena.
         if (trapRoom is not null && alive.Count == 0) trapRoom.phase = 0;
         if (line is not null) line.text = alive.Count == 0 ? "Catch your breath..." : alive.Count + " left";
+    }
+
+    public void CallBoss()
+    {
+        if (boss is null || bossPoint is null) return;
+        foreach (var e in alive)
+            if (e.Object.GetComponent<Boss1>() is not null) return;
+        var enemy = Spawn(boss, bossPoint.Position).GetComponent<Enemy>();
+        if (enemy is not null) alive.Add(enemy);
     }
 
     private IEnumerator<Wait> Next(float delay)

@@ -162,7 +162,7 @@ public sealed class SaveManager : Component
             if (stuck) break;
             try
             {
-                string? name = Store.KeepAside(SaveKey, SettingsStore.UnreadableSuffix(DateTime.Now));
+                string? name = Store.KeepAside(SaveKey, SettingsStore.UnreadableSuffix(Host.Clock.Now));
                 if (name is not null) kept.Add(name);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -204,7 +204,7 @@ public sealed class SaveManager : Component
         try
         {
             // The original stays as it was, in case the mend took something the player wanted.
-            name = Store.KeepAside(SaveKey, "mended-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture));
+            name = Store.KeepAside(SaveKey, "mended-" + Host.Clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -395,7 +395,7 @@ public sealed class SaveManager : Component
         if (_keepOffDisk) return null;
         try
         {
-            return History.Keep(SaveText.Write(state), kind, DateTime.Now);
+            return History.Keep(SaveText.Write(state), kind, Host.Clock.Now);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -24,6 +24,8 @@ public sealed class ProgramOptionsTests
         { "--screenshot=shots/last.png|--frames|5", new ProgramOptions { Screenshot = "shots/last.png", Frames = 5 } },
         { "--help", new ProgramOptions { Help = true } },
         { "-h", new ProgramOptions { Help = true } },
+        { "--record|runs/a.replay|--seed|4", new ProgramOptions { Record = "runs/a.replay", Seed = 4 } },
+        { "--replay=a.replay|--headless", new ProgramOptions { Replay = "a.replay", Headless = true } },
     };
 
     [Theory]
@@ -58,6 +60,9 @@ public sealed class ProgramOptionsTests
     [InlineData("--frames|2147483648", "--frames N")]
     [InlineData("--headless=yes", "takes no value")]
     [InlineData("--seed|1|--seed|2", "given twice")]
+    [InlineData("--replay|a|--seed|2", "cannot be given with")]
+    [InlineData("--replay|a|--record|b", "cannot be given with")]
+    [InlineData("--scene|arena|--replay|a", "cannot be given with")]
     [InlineData("--windowed|--fullscreen", "cannot both be given")]
     public void Bad_command_lines_are_refused_with_one_line_that_says_why(string line, string expected)
     {

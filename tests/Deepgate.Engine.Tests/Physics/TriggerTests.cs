@@ -33,6 +33,41 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_fixed_zone_over_fixed_pieces_stays_every_step_until_one_of_them_changes()
+    {
+        using var host = World.Host();
+        var journal = new List<string>();
+        var zone = host.Thing("zone", 0, 0);
+        zone.Box(4, 4, trigger: true);
+        zone.With<ContactLog>(l => { l.label = "zone"; l.journal = journal; });
+        var near = host.Thing("near", 1, 0);
+        near.Box(1, 1);
+        var far = host.Thing("far", 1, 1, layer: 1);
+        far.Box(1, 1);
+        var moved = host.Thing("moved", -1, 0);
+        moved.Box(1, 1);
+
+        host.Steps(4);
+        Assert.Equal(["zone.Enter(far)", "zone.Enter(moved)", "zone.Enter(near)"], journal.Take(3).Order());
+        Assert.Equal(3 * 3, journal.Skip(3).Count(l => l.StartsWith("zone.Stay(")));
+
+        // Nothing but fixed pieces: a move, a change of which layers meet, a switch-off each end their pair.
+        var heard = new List<string>[3];
+        for (int i = 0; i < 3; i++)
+        {
+            journal.Clear();
+            if (i == 0) moved.LocalPosition = new Vector3(10, 0, 0);
+            if (i == 1) host.Physics.SetLayerCollision(0, 1, false);
+            if (i == 2) near.SetActive(false);
+            host.Steps(1);
+            heard[i] = [.. journal.Order()];
+        }
+        Assert.Equal(["zone.Exit(moved)", "zone.Stay(far)", "zone.Stay(near)"], heard[0]);
+        Assert.Equal(["zone.Exit(far)", "zone.Stay(near)"], heard[1]);
+        Assert.Equal(["zone.Exit(near)"], heard[2]);
+    }
+
+    [Fact]
     public void A_body_crossing_a_zone_enters_once_stays_every_step_and_exits_once()
     {
         using var host = World.Host();

@@ -64,6 +64,20 @@ public class EnemyCoreTests
         Assert.Equal(Engine.Drawing.Color32.White, enemy.sprite.color);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Damage_numbers_show_as_the_setting_says(bool shown)
+    {
+        var (g, enemy) = Dummy();
+        Game.Menus.GameSettings.Of(g.Host).damageNumbers = shown;
+        enemy.TakeDamage(5, 0f, g.Player.Object);
+        g.Frame();
+        var number = g.Host.Objects.Single(o => o.GetComponent<DamagePoints>() is not null).GetComponent<DamagePoints>()!;
+        Assert.Equal("5", number.text1!.text);
+        Assert.Equal(shown, number.text1.shown);
+    }
+
     [Fact]
     public void An_attacker_level_with_the_enemy_pushes_it_left()
     {

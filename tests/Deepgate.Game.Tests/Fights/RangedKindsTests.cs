@@ -25,17 +25,7 @@ public class RangedKindsTests
         ##################################################
         """;
 
-    /// <summary>A character held still in the air at a round position, so distances come out exact.</summary>
-    private static Playground Held(Vector3 at)
-    {
-        var g = Playground.Start(Hall);
-        var body = g.Player.Object.GetComponent<Body>()!;
-        body.gravityScale = 0f;
-        body.velocity = Vector2.Zero;
-        g.Player.Object.Position = at;
-        g.Player.health = 1_000_000;
-        return g;
-    }
+    private static Playground Held(Vector3 at) => Playground.Held(Hall, at);
 
     private static SceneObject Place(Playground g, Template template, Vector3 at)
     {

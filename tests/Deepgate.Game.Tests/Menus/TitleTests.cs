@@ -93,6 +93,15 @@ public class TitleTests
         Tap(host, Key.Escape);
         Assert.True(title.menu!.ActiveSelf);
         Assert.Same(title.first, host.UI.Focused);
+
+        // The saves screen opens from here too, and Esc comes back.
+        title.OpenSaves();
+        host.Frame(Playground.Dt);
+        Assert.True(title.saves!.IsOpen);
+        Assert.False(title.menu.ActiveSelf);
+        Tap(host, Key.Escape);
+        Assert.False(title.saves.IsOpen);
+        Assert.Same(title.first, host.UI.Focused);
     }
 
     [Fact]

@@ -107,6 +107,18 @@ internal sealed class Playground
         for (int i = 0; i < frames; i++) Host.Frame(Dt);
     }
 
+    /// <summary>A game in the given room with the character held still in the air at a round spot, out of harm's way, so distances come out exact.</summary>
+    public static Playground Held(string mapText, System.Numerics.Vector3 at, ulong seed = 1)
+    {
+        var g = Start(mapText, seed);
+        var body = g.Player.Object.GetComponent<Engine.Physics.Body>()!;
+        body.gravityScale = 0f;
+        body.velocity = System.Numerics.Vector2.Zero;
+        g.Player.Object.Position = at;
+        g.Player.health = 1_000_000;
+        return g;
+    }
+
     /// <summary>Run until the test holds or the time runs out; false when it never held.</summary>
     public bool RunUntil(Func<bool> test, float seconds)
     {
