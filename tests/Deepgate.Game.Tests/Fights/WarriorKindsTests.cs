@@ -134,6 +134,7 @@ public class WarriorKindsTests
         Assert.True(j.facingRight);
         Assert.Equal("juggerwarrioridle", j.anim.StateName);
         Assert.False(j.canAtack);
+        Assert.Contains(g.Host.Objects, o => o.name == "WallDust" && o.ActiveSelf);
 
         // The hero comes within 7: the next charge waits out the rest, and winds up shorter.
         g.Player.Object.Position = j.Object.Position + new Vector3(-6f, 0f, 0f);
