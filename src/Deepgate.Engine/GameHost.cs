@@ -659,6 +659,8 @@ public sealed class GameHost : IDisposable
 
     public void Dispose()
     {
+        // Quitting waits for the saves handed over to the store's writer.
+        Store.Flush();
         Log.Dispose();
         if (_current == this) _current = null;
     }
