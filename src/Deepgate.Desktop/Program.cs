@@ -151,7 +151,8 @@ public static class Program
         }
         else
         {
-            store = new SettingsStore(data.StoreFolder);
+            // The disk is written off the frame; quitting waits for it.
+            store = new SettingsStore(data.StoreFolder) { WritesInBackground = true };
             seed = options.Seed ?? (ulong)Random.Shared.NextInt64();
         }
         store.Problem += p => log.Write(p.ToString());

@@ -24,7 +24,7 @@ public static class JuggernautTemplate
         root.GetComponent<BoxCollider>()!.friction = 0f;
         enemy.canBeKnocked = false;
 
-        Node(root, "Heat", 6f, 22f).Add(new Light2D { color = new Color32(232, 80, 40), radius = 2.5f, intensity = 0f });
+        Node(root, "Heat", 6f, 22f).Add(new Light2D { color = new Color32(232, 80, 40), radius = 1.8f, intensity = 0f });
         var anim = root.Add(new AnimationController { defaultState = "juggerwarriorready" });
         anim.AddState("juggerwarriorready", new AnimationClip("juggerwarriorready", loop: true, length: 1f)
             .Pictures("Body", (0f, Pic("jug.idle")))
@@ -36,7 +36,7 @@ public static class JuggernautTemplate
         anim.AddState("juggerwarriorrun", new AnimationClip("juggerwarriorrun", loop: true, length: 0.2f)
             .Pictures("Body", (0f, Pic("jug.run.1")), (0.1f, Pic("jug.run.2")))
             .Position("Body", (0f, Vector2.Zero), (0.1f, P(0f, 1f)), (0.2f, Vector2.Zero))
-            .Float<Light2D>("Heat", (l, v) => l.intensity = v, (0f, 1f)));
+            .Float<Light2D>("Heat", (l, v) => l.intensity = v, (0f, 0.45f)));
         // Dazed against the wall, stars over its helm: the time to hit it.
         anim.AddState("juggerwarrioridle", new AnimationClip("juggerwarrioridle", loop: true, length: 0.6f)
             .Pictures("Body", (0f, Pic("jug.daze")), (0.3f, Pic("jug.idle")))
@@ -66,6 +66,6 @@ public static class JuggernautTemplate
         for (int i = 0; i < paws; i++) pictures[i] = (length * i / paws, Pic(i % 2 == 0 ? "jug.wind.1" : "jug.wind.2"));
         return clip.Pictures("Body", pictures)
             .Position("Body", (0f, Vector2.Zero), (length, P(-2f, 0f)))
-            .Float<Light2D>("Heat", (l, v) => l.intensity = v, (0f, 0f), (length, 1.4f));
+            .Float<Light2D>("Heat", (l, v) => l.intensity = v, (0f, 0f), (length, 0.7f));
     }
 }

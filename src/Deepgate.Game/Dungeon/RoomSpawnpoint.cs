@@ -81,8 +81,9 @@ public sealed class RoomSpawnpoint : Component
         // left standing with no way in once it is gone.
         bool doomed = IsDoomed(_ownRoom);
 
-        if (!doomed && Find(EventTag) is null && rt.allm?.eventRoom is { } eventRoom && cancreateroom && !roomCreated
-            && rt.roomscount >= EssentialNum && active && !rt.EventCreated)
+        // The flags first: the tag searches are the dearer part of the test.
+        if (!doomed && cancreateroom && !roomCreated && active && rt.allm?.eventRoom is { } eventRoom
+            && rt.roomscount >= EssentialNum && !rt.EventCreated && Find(EventTag) is null)
         {
             rt.EventCreated = true;
             rt.roomscount++;
@@ -98,8 +99,8 @@ public sealed class RoomSpawnpoint : Component
             Place(avaliableRooms[temp]);
         }
 
-        if (!doomed && Find(ExtractionTag) is null && cancreateroom && !roomCreated && rt.roomscount == rt.maxrooms && active
-            && !rt.ExtractionCreated && rt.extractionRooms.Count > 0)
+        if (!doomed && cancreateroom && !roomCreated && active && rt.roomscount == rt.maxrooms
+            && !rt.ExtractionCreated && rt.extractionRooms.Count > 0 && Find(ExtractionTag) is null)
         {
             rt.ExtractionCreated = true;
             CreatedExtraction = true;

@@ -68,4 +68,19 @@ public class RoomPassageTests
         g.Press(Key.A);
         Assert.True(g.RunUntil(() => g.Position.Y < lower.PlanePosition.Y + 12f, 3f), $"still at {g.Position}");
     }
+
+    [Fact]
+    public void A_rooms_crates_sleep_until_the_character_walks_in()
+    {
+        SceneObject? room = null;
+        var g = Playground.Start(Aside, extra: h => room = h.Spawn(RoomTemplate.Of(RoomLibrary.Get("stair-down")), new Vector3(100f, 0f, 0f)));
+        var crates = room!.GetComponentsInChildren<Engine.Physics.Body>().Where(b => b.Object.name == "Crate").ToArray();
+        Assert.NotEmpty(crates);
+        g.Run(0.5f);
+        Assert.All(crates, c => Assert.False(c.enabled));
+
+        g.Player.Object.Position = new Vector3(108f, 2.2f, 0f);
+        g.Run(0.2f);
+        Assert.All(crates, c => Assert.True(c.enabled));
+    }
 }
