@@ -76,7 +76,11 @@ public sealed class MissionRunTests : RealStoreRun
         Assert.Contains("<playerMasteryLevel>5</playerMasteryLevel>", File.ReadAllText(Path.Combine(Folder, "save")));
         Assert.Equal(Allmanager.HubGoal, manager.dungeonGoal);
 
-        // The next mission is open now.
+        // The mission's recap greets the hall; Enter closes it. The next mission is open now.
+        Step(host, 0.1f);
+        var recap = host.Objects.Select(o => o.GetComponent<RecapScreen>()).OfType<RecapScreen>().Single();
+        Assert.True(recap.IsOpen);
+        Tap(host, Key.Enter);
         Step(host, 0.5f);
         UseAt(host, Prop(host, "Mission board").Object, () => host.UI.Focused is not null);
         buttons = host.Objects.Select(o => o.GetComponent<MissionButton>()).OfType<MissionButton>().OrderBy(b => b.missionID).ToArray();
