@@ -207,7 +207,7 @@ public static class Program
                 return ExitFailure;
             }
             // Closing the window saves the game first.
-            if (window is not null) window.Closing += () => SaveManager.Instance?.Save();
+            if (window is not null) window.Closing += () => Closing(host);
             int status = loop.Run(host);
             writer?.Finish(host);
             player?.Stop(host);
@@ -219,6 +219,15 @@ public static class Program
             reader?.Dispose();
             if (writer?.Problem is { } problem) log.Write($"could not record the whole run into {recording.Path}: {problem}");
         }
+    }
+
+    /// <summary>The window's close button: a mission under way counts as quit, and the records and the save are written.</summary>
+    private static void Closing(GameHost host)
+    {
+        var manager = host.Find("Allmanager");
+        manager?.GetComponent<Allmanager>()?.EndMission(MissionEnding.Quit);
+        manager?.GetComponent<RecordKeeper>()?.Save();
+        SaveManager.Instance?.Save();
     }
 
     /// <summary>Starts recording into --record FILE, or into the data folder's replays; null when the file cannot be made.</summary>

@@ -35,6 +35,7 @@ public sealed class PhysicsWorld
     private readonly List<Collider> _colliders = [];
     private readonly List<Body> _freshBodies = [];
     private readonly List<Collider> _freshColliders = [];
+    private readonly List<Collider> _restating = [];
     private readonly List<Body> _massDirty = [];
     private readonly int[] _layerMasks = new int[32];
     private readonly ShapePart[] _scratch = new ShapePart[Collider.MaxParts];
@@ -255,6 +256,12 @@ public sealed class PhysicsWorld
                 body.Parked = false;
                 _bodies.Add(body);
                 _freshBodies.Add(body);
+                // Its shapes stayed on the switched-off solver body but left the index: bring them
+                // back now too, so a query before the next step finds the body where it is.
+                body.Object.GetComponentsInChildren(_restating);
+                for (int i = 0; i < _restating.Count; i++)
+                    if (ReferenceEquals(_restating[i].Attached, body)) _freshColliders.Add(_restating[i]);
+                _restating.Clear();
                 break;
             case Collider { Parked: true } collider when collider.LiveItself:
                 collider.Parked = false;

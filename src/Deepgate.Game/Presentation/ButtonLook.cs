@@ -1,4 +1,5 @@
 using Deepgate.Engine.Drawing;
+using Deepgate.Engine.Input;
 using Deepgate.Engine.Interface;
 using Deepgate.Engine.Scenes;
 
@@ -28,7 +29,8 @@ public sealed class ButtonLook : Component
     protected override void OnFrame()
     {
         if (button is null) return;
-        if (frame is not null) frame.shown = button.IsFocused || button.IsHovered;
+        // The focus is the keys' and the pad's: after a click it would be a second frame, away from the pointer.
+        if (frame is not null) frame.shown = (button.IsFocused && Host.Devices.Last is InputDevice.Keyboard or InputDevice.Gamepad) || button.IsHovered;
         bool greyed = !button.interactable;
         if (greyed == _greyed) return;
         _greyed = greyed;

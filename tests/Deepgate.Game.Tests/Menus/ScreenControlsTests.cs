@@ -135,6 +135,29 @@ public class ScreenControlsTests
     }
 
     [Fact]
+    public void The_focus_frame_shows_for_the_keys_not_after_a_click()
+    {
+        var hall = Hall.Start(Hall.Owning((0, 3), (0, 1)));
+        hall.OpenArsenal();
+        var tab = hall.Screen.tabs[0]!;
+        hall.Host.UI.Focus(tab);
+        hall.Frames(1);
+        var frame = tab.Object.GetComponent<Presentation.ButtonLook>()!.frame!;
+        Assert.True(frame.shown);
+
+        var ult = hall.Screen.tabs[1]!;
+        hall.Host.Pointer.Set(ult.Rect.Center, down: true);
+        hall.Frames(1);
+        hall.Host.Pointer.Set(ult.Rect.Center, down: false);
+        hall.Frames(2);
+        Assert.Equal(1, hall.Arsenal.selected);
+        Assert.Same(tab, hall.Host.UI.Focused);
+        Assert.False(frame.shown); // only the button under the pointer is framed
+        hall.Tap(Key.Right);
+        Assert.True(hall.Host.UI.Focused!.Object.GetComponent<Presentation.ButtonLook>()!.frame!.shown);
+    }
+
+    [Fact]
     public void The_pad_alone_turns_the_pages_equips_and_closes()
     {
         var hall = Hall.Start(Hall.Owning((0, 3), (2, 2)));
