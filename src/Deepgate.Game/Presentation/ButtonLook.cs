@@ -5,12 +5,15 @@ using Deepgate.Engine.Scenes;
 namespace Deepgate.Game.Presentation;
 
 /// <summary>
-/// How a menu button reads beyond its tint: a frame around it while it has the keyboard or pad
-/// focus or the pointer, and its labels greyed while it cannot be pressed.
+/// How a menu button reads beyond its tint: a gold frame around it while it has the keyboard or
+/// pad focus, a faint one while only the pointer is over it (so the pointer never looks like a
+/// second selection), and its labels greyed while it cannot be pressed.
 /// </summary>
 public sealed class ButtonLook : Component
 {
     public static readonly Color32 Greyed = new(120, 116, 128);
+    public static readonly Color32 FocusFrame = Color32.White;
+    public static readonly Color32 HoverFrame = new(170, 170, 190, 90);
 
     public Button? button;
     public Image? frame;
@@ -28,7 +31,12 @@ public sealed class ButtonLook : Component
     protected override void OnFrame()
     {
         if (button is null) return;
-        if (frame is not null) frame.shown = button.IsFocused || button.IsHovered;
+        if (frame is not null)
+        {
+            bool focused = button.IsFocused;
+            frame.shown = focused || button.IsHovered;
+            frame.color = focused ? FocusFrame : HoverFrame;
+        }
         bool greyed = !button.interactable;
         if (greyed == _greyed) return;
         _greyed = greyed;
