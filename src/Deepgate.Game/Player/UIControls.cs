@@ -82,6 +82,8 @@ public sealed class UIControls : Component
         if (completed is not null) completed.text = text;
         if (completed2 is not null) completed2.text = text;
         SetDialogButton(true);
+        // Enter or the pad's A closes it too, not only a click.
+        if (DialogPanel is { } panel) Host.UI.FocusFirstIn(panel);
     }
 
     public void CloseDialog()

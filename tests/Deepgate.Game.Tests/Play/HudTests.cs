@@ -68,6 +68,21 @@ public class HudTests
     }
 
     [Fact]
+    public void The_dialog_takes_the_focus_so_enter_or_the_pad_closes_it()
+    {
+        var g = Playground.Start();
+        var panel = g.Hud.completed2!.Object.Parent!;
+        g.Hud.ShowDialog("Objective Completed    proceed to find the exit");
+        g.Frame();
+        Assert.Equal("OK", g.Host.UI.Focused?.Object.name);
+        g.Press(Engine.Input.Key.Enter);
+        g.Frame();
+        g.Release(Engine.Input.Key.Enter);
+        g.Run(0.5f);
+        Assert.False(panel.ActiveSelf);
+    }
+
+    [Fact]
     public void Only_the_six_exact_sound_names_play()
     {
         var g = Playground.Start();
