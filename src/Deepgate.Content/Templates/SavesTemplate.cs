@@ -1,4 +1,5 @@
 using System.Numerics;
+using Deepgate.Content.Scenes;
 using Deepgate.Engine.Drawing;
 using Deepgate.Engine.Interface;
 using Deepgate.Engine.Scenes;
@@ -45,7 +46,7 @@ public static class SavesTemplate
             Anchor.Center, Vector2.Zero, new Vector2(RowWidth - 20f, 40f), 16, TextAlign.MiddleCenter, SavesScreen.KeptColour);
 
         screen.status = Ui.Text(panel.Object, "Status", "", Anchor.Bottom, new Vector2(0f, -64f), new Vector2(640f, 32f), 8, TextAlign.MiddleCenter, Ui.Parchment);
-        var back = Ui.TextButton(panel.Object, "Back", "Back", Anchor.Bottom, new Vector2(0f, -18f), new Vector2(160f, 36f));
+        var back = ScreenKit.Button(panel.Object, "Back", "Back", Anchor.Bottom, new Vector2(0f, -18f), new Vector2(160f, 36f));
         back.onClick = screen.Close;
         screen.back = back;
 
@@ -62,9 +63,9 @@ public static class SavesTemplate
         shade.Add(new Panel { color = new Color32(10, 8, 16, 120) });
         var box = Ui.Panel(shade, "Question panel", "ui.panel", Anchor.Center, Vector2.Zero, new Vector2(520f, 180f));
         screen.confirmText = Ui.Text(box.Object, "Question", "", Anchor.Top, new Vector2(0f, 22f), new Vector2(470f, 80f), 16, TextAlign.MiddleCenter, Ui.Parchment);
-        var yes = Ui.TextButton(box.Object, "Restore", "Restore", Anchor.Bottom, new Vector2(-90f, -22f), new Vector2(150f, 36f));
+        var yes = ScreenKit.Button(box.Object, "Restore", "Restore", Anchor.Bottom, new Vector2(-90f, -22f), new Vector2(150f, 36f));
         yes.onClick = screen.Confirm;
-        var no = Ui.TextButton(box.Object, "Cancel", "Cancel", Anchor.Bottom, new Vector2(90f, -22f), new Vector2(150f, 36f));
+        var no = ScreenKit.Button(box.Object, "Cancel", "Cancel", Anchor.Bottom, new Vector2(90f, -22f), new Vector2(150f, 36f));
         no.onClick = screen.Cancel;
         screen.confirm = shade;
         screen.confirmYes = yes;
