@@ -3,6 +3,7 @@ using Deepgate.Content;
 using Deepgate.Content.Templates;
 using Deepgate.Engine;
 using Deepgate.Engine.Scenes;
+using Deepgate.Engine.Storage;
 using Deepgate.Game.Character;
 
 namespace Deepgate.Bench;
@@ -63,9 +64,9 @@ public sealed class ArenaBench : IBench
     }
 
     /// <summary>The practice arena with its waves stopped and a crowd placed by hand around the character.</summary>
-    internal static GameHost Arena(int enemies)
+    internal static GameHost Arena(int enemies, SettingsStore? store = null)
     {
-        var host = new GameHost(new HostOptions { Seed = 42 });
+        var host = new GameHost(new HostOptions { Seed = 42, Store = store });
         GameContent.Register(host);
         GameContent.Start(host, "arena");
         host.Frame(Dt);

@@ -49,12 +49,51 @@ public sealed class SaveBench : IBench
             Console.WriteLine($"save.bytes: {new FileInfo(Path.Combine(folder, SaveManager.SaveKey)).Length}");
             Measure.Print("save.write_us", Measure.Median(writes));
             Measure.Print("save.load_us", Measure.Median(loads));
+
+            // Bursts of 20 saves in a second during the 60-enemy fight: the worst frame of each burst.
+            int bursts = Measure.Quick(args) ? 2 : 9;
+            var background = Bursts(Path.Combine(folder, "background"), true, bursts);
+            var atOnce = Bursts(Path.Combine(folder, "at-once"), false, bursts);
+            Measure.Print("save.frame_worst_us", Measure.Median(background), "0");
+            Measure.Print("save.frame_worst_max_us", background.Max(), "0");
+            Measure.Print("save.frame_worst_at_once_us", Measure.Median(atOnce), "0");
         }
         finally
         {
             try { Directory.Delete(folder, recursive: true); }
             catch (IOException) { }
         }
+    }
+
+    /// <summary>The worst frame (save included) of each burst, µs, after a warm-up burst.</summary>
+    private static double[] Bursts(string folder, bool background, int bursts)
+    {
+        var store = new SettingsStore(folder) { WritesInBackground = background };
+        using var host = ArenaBench.Arena(60, store);
+        var sm = host.Find("Allmanager")!.GetComponent<SaveManager>()!;
+        sm.state = FullRecord();
+        var fight = ArenaBench.Swinging(host, "save");
+        fight.Settle(quick: false);
+        var worst = new double[bursts];
+        for (int b = -1; b < bursts; b++)
+        {
+            double burstWorst = 0;
+            for (int f = 0; f < 60; f++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                if (f % 3 == 0)
+                {
+                    sm.state.Coins = b * 100 + f;
+                    sm.Save();
+                }
+                host.Frame(1f / 60f);
+                burstWorst = Math.Max(burstWorst, Measure.Microseconds(Stopwatch.GetTimestamp() - t0));
+            }
+            store.Flush();
+            if (b >= 0) worst[b] = burstWorst;
+        }
+        if (store.Problems.Count > 0) Console.Error.WriteLine($"save: {store.Problems.Count} problems, the first {store.Problems[0]}");
+        return worst;
     }
 
     private static Data FullRecord()

@@ -22,9 +22,9 @@ public sealed class GameHost : IDisposable
 
     private readonly List<SceneObject> _objects = [];
     private readonly Dictionary<string, List<SceneObject>> _byTag = new(StringComparer.Ordinal);
-    private readonly List<Component> _frameHooks = [];
-    private readonly List<Component> _physicsHooks = [];
-    private readonly List<Component> _lateHooks = [];
+    private readonly HookList _frameHooks = new(HookMask.Frame);
+    private readonly HookList _physicsHooks = new(HookMask.PhysicsStep);
+    private readonly HookList _lateHooks = new(HookMask.LateFrame);
     private readonly List<Component> _pendingStart = [];
     private readonly List<SceneObject> _toDestroy = [];
     private readonly List<SceneObject> _awaitingAwake = [];
@@ -35,7 +35,9 @@ public sealed class GameHost : IDisposable
     private long _nextOrder;
     private double _accumulator;
     private bool _buildingScene;
-    private bool _hooksDirty;
+    // Step-list members that stopped since the last sweep, and objects removed but still in the lists.
+    private int _staleHooks;
+    private int _deadObjects;
     private bool _inFrame;
 
     public GameHost(HostOptions? options = null)
@@ -97,11 +99,21 @@ public sealed class GameHost : IDisposable
     /// <summary>The frame running now, or the next one when called between frames.</summary>
     internal long CurrentFrame => _inFrame ? Time.FrameCount : Time.FrameCount + 1;
 
+    /// <summary>Entries in the three step lists and the start list: what a frame walks, awake or not.</summary>
+    internal int ListedHooks => _frameHooks.Count + _physicsHooks.Count + _lateHooks.Count + _pendingStart.Count;
+
     /// <summary>Physics steps run by the last frame.</summary>
     public int StepsLastFrame { get; private set; }
 
     /// <summary>Live objects in creation order.</summary>
-    public IReadOnlyList<SceneObject> Objects => _objects;
+    public IReadOnlyList<SceneObject> Objects
+    {
+        get
+        {
+            if (_deadObjects > 0) CompactObjects();
+            return _objects;
+        }
+    }
 
     /// <summary>One instance per game of a class-level thing (a sound player's clips, say).</summary>
     public T Shared<T>() where T : class, new()
@@ -180,9 +192,9 @@ public sealed class GameHost : IDisposable
         StepsLastFrame = steps;
 
         RunPendingStarts();
-        RunHooks<FrameHook>(_frameHooks);
+        _frameHooks.Run<FrameHook>(this);
         Sequences.Resume();
-        RunHooks<LateHook>(_lateHooks);
+        _lateHooks.Run<LateHook>(this);
         EndOfFrame();
         Motion.Resolve((float)(_accumulator / FrameTime.FixedStep));
     }
@@ -193,7 +205,7 @@ public sealed class GameHost : IDisposable
         try
         {
             RunPendingStarts();
-            RunHooks<PhysicsHook>(_physicsHooks);
+            _physicsHooks.Run<PhysicsHook>(this);
             Physics.Step(FrameTime.FixedStep);
             Motion.RecordStep();
         }
@@ -203,64 +215,41 @@ public sealed class GameHost : IDisposable
         }
     }
 
-    private interface IHook
-    {
-        static abstract void Call(Component c);
-        static abstract string Name { get; }
-    }
-
-    private struct PhysicsHook : IHook
+    private struct PhysicsHook : IHookCall
     {
         public static void Call(Component c) => c.RunPhysicsStep();
         public static string Name => "physics step";
     }
 
-    private struct FrameHook : IHook
+    private struct FrameHook : IHookCall
     {
         public static void Call(Component c) => c.RunFrame();
         public static string Name => "frame step";
     }
 
-    private struct LateHook : IHook
+    private struct LateHook : IHookCall
     {
         public static void Call(Component c) => c.RunLateFrame();
         public static string Name => "late step";
-    }
-
-    private void RunHooks<THook>(List<Component> hooks) where THook : struct, IHook
-    {
-        int n = hooks.Count;
-        int i = 0;
-        // The guard sits outside the loop so the loop itself stays tight; a throw resumes after the culprit.
-        while (i < n)
-        {
-            try
-            {
-                for (; i < n; i++)
-                {
-                    var c = hooks[i];
-                    if (c.CanRun) THook.Call(c);
-                }
-            }
-            catch (Exception e) when (_logHookErrors)
-            {
-                Report(hooks[i], THook.Name, e);
-                i++;
-            }
-        }
     }
 
     private void RunPendingStarts()
     {
         if (_pendingStart.Count == 0) return;
         int write = 0;
-        // Starts may add components; they join the end of the list and start in this pass.
+        // Starts may add components; they join the end of the list and start in this pass. One that
+        // cannot start for a while (switched off, its object put away) leaves the list until it can.
         for (int i = 0; i < _pendingStart.Count; i++)
         {
             var c = _pendingStart[i];
-            if (c.Destroyed || c.Started) continue;
-            if (c.Awoken && c.enabled && c.Object.ActiveCached)
+            if (c.Destroyed || c.Started || c.Parkable)
             {
+                c.PendingStart = false;
+                continue;
+            }
+            if (c.Awoken)
+            {
+                c.PendingStart = false;
                 c.Started = true;
                 if ((c.Hooks & HookMask.Start) == 0) continue;
                 try { c.RunStart(); }
@@ -273,6 +262,34 @@ public sealed class GameHost : IDisposable
         }
         _pendingStart.RemoveRange(write, _pendingStart.Count - write);
     }
+
+    /// <summary>
+    /// A component's chance to run changed (switched on or off, its object shown or put away,
+    /// started, removed): it goes back into the step lists and the start list when it may run,
+    /// and a stopped one is left for the next sweep.
+    /// </summary>
+    internal void Restate(Component c)
+    {
+        if (c.CanRun)
+        {
+            var missing = c.Hooks & ~c.ListedIn;
+            if ((missing & HookMask.Frame) != 0) _frameHooks.Insert(c);
+            if ((missing & HookMask.PhysicsStep) != 0) _physicsHooks.Insert(c);
+            if ((missing & HookMask.LateFrame) != 0) _lateHooks.Insert(c);
+        }
+        else if (c.ListedIn != HookMask.None && c.Parkable)
+        {
+            _staleHooks++;
+        }
+        if (!c.Started && !c.PendingStart && !c.Parkable)
+        {
+            c.PendingStart = true;
+            _pendingStart.Add(c);
+        }
+        Physics.Restate(c);
+    }
+
+    internal void ReportStep(Component c, string hook, Exception e) => Report(c, hook, e);
 
     /// <summary>Faults in game code are logged and the game goes on (the shipped program), or let through (tests).</summary>
     internal bool GuardsErrors => _logHookErrors;
@@ -391,7 +408,7 @@ public sealed class GameHost : IDisposable
     {
         if (!_byTag.TryGetValue(tag, out var list)) return null;
         foreach (var o in list)
-            if (o.ActiveCached) return o;
+            if (o.ActiveCached && !o.IsDestroyed) return o;
         return null;
     }
 
@@ -401,7 +418,7 @@ public sealed class GameHost : IDisposable
         results.Clear();
         if (!_byTag.TryGetValue(tag, out var list)) return 0;
         foreach (var o in list)
-            if (o.ActiveCached) results.Add(o);
+            if (o.ActiveCached && !o.IsDestroyed) results.Add(o);
         return results.Count;
     }
 
@@ -440,9 +457,11 @@ public sealed class GameHost : IDisposable
     private void Enlist(Component c)
     {
         c.Order = _nextOrder++;
-        if ((c.Hooks & HookMask.Frame) != 0) _frameHooks.Add(c);
-        if ((c.Hooks & HookMask.PhysicsStep) != 0) _physicsHooks.Add(c);
-        if ((c.Hooks & HookMask.LateFrame) != 0) _lateHooks.Add(c);
+        c.Enlisted = true;
+        if ((c.Hooks & HookMask.Frame) != 0) _frameHooks.Append(c);
+        if ((c.Hooks & HookMask.PhysicsStep) != 0) _physicsHooks.Append(c);
+        if ((c.Hooks & HookMask.LateFrame) != 0) _lateHooks.Append(c);
+        c.PendingStart = true;
         _pendingStart.Add(c);
         Physics.OnComponentAdded(c);
         Motion.OnComponentAdded(c);
@@ -530,6 +549,7 @@ public sealed class GameHost : IDisposable
     private void EndOfFrame()
     {
         RemoveDestroyed();
+        SweepHooks();
         Scenes.EndOfFrame(Time.FrameCount);
     }
 
@@ -545,19 +565,28 @@ public sealed class GameHost : IDisposable
             root.DetachFromParentForRemoval();
         }
         _toDestroy.Clear();
+        // Removed objects leave the lists in one sweep once they are many, so a removal costs no pass over the scene.
+        if (_deadObjects * 2 > _objects.Count) CompactObjects();
+        Sequences.StopInactive();
+        Sequences.Compact();
+    }
+
+    private void CompactObjects()
+    {
         _objects.RemoveAll(static o => o.IsDestroyed);
         foreach (var list in _byTag.Values)
             list.RemoveAll(static o => o.IsDestroyed);
-        if (_hooksDirty)
-        {
-            _frameHooks.RemoveAll(static c => c.Destroyed);
-            _physicsHooks.RemoveAll(static c => c.Destroyed);
-            _lateHooks.RemoveAll(static c => c.Destroyed);
-            _pendingStart.RemoveAll(static c => c.Destroyed);
-            _hooksDirty = false;
-        }
-        Sequences.StopInactive();
-        Sequences.Compact();
+        _deadObjects = 0;
+    }
+
+    /// <summary>Step-list members that cannot run leave once they are a good share of the lists.</summary>
+    private void SweepHooks()
+    {
+        if (_staleHooks < 32 || _staleHooks * 4 < _frameHooks.Count + _physicsHooks.Count + _lateHooks.Count) return;
+        _frameHooks.Sweep();
+        _physicsHooks.Sweep();
+        _lateHooks.Sweep();
+        _staleHooks = 0;
     }
 
     private void TearDown(SceneObject obj)
@@ -575,9 +604,9 @@ public sealed class GameHost : IDisposable
             c.Destroyed = true;
             Physics.OnComponentRemoved(c);
             Motion.OnComponentRemoved(c);
-            _hooksDirty = true;
         }
         obj.IsDestroyed = true;
+        _deadObjects++;
         var children = obj.Children;
         for (int i = 0; i < children.Count; i++) TearDown(children[i]);
     }
@@ -602,6 +631,7 @@ public sealed class GameHost : IDisposable
         foreach (var o in _objects)
             if (o.Parent is null && !o.SurvivesLoads) Destroy(o);
         RemoveDestroyed();
+        CompactObjects();
     }
 
     internal void BuildScene(Action<GameHost> build)
@@ -629,6 +659,8 @@ public sealed class GameHost : IDisposable
 
     public void Dispose()
     {
+        // Quitting waits for the saves handed over to the store's writer.
+        Store.Flush();
         Log.Dispose();
         if (_current == this) _current = null;
     }

@@ -16,6 +16,13 @@ public static class CheckedValue
         return payload.Length.ToString(CultureInfo.InvariantCulture) + ":" + Hash(payload).ToString("x16", CultureInfo.InvariantCulture) + ":" + payload;
     }
 
+    /// <summary>The number a whole value was made with.</summary>
+    public static long Sequence(string value)
+    {
+        string payload = value[(value.IndexOf(':', value.IndexOf(':') + 1) + 1)..];
+        return long.Parse(payload.AsSpan(0, payload.IndexOf('|')), NumberStyles.None, CultureInfo.InvariantCulture);
+    }
+
     public static bool IsWhole(string? value)
     {
         if (value is null) return false;

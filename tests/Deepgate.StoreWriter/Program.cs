@@ -2,23 +2,26 @@ using Deepgate.Engine.Storage;
 using Deepgate.StoreWriter;
 
 // Writes one key over and over until killed; the kill test reads what is left.
-// Arguments: store folder, key, seed.
-if (args.Length != 3 || !int.TryParse(args[2], out int seed))
+// Arguments: store folder, key, seed, and "background" to hand the writes to the store's own thread.
+if (args.Length is not (3 or 4) || !int.TryParse(args[2], out int seed) || (args.Length == 4 && args[3] != "background"))
 {
-    Console.Error.WriteLine("usage: Deepgate.StoreWriter FOLDER KEY SEED");
+    Console.Error.WriteLine("usage: Deepgate.StoreWriter FOLDER KEY SEED [background]");
     return 2;
 }
 
-var store = new SettingsStore(args[0]);
+var store = new SettingsStore(args[0]) { WritesInBackground = args.Length == 4 };
 var random = new Random(seed);
-for (long sequence = 0; ; sequence++)
+// Each run counts on from where a run with a lower seed could have got, so values compare by age across runs.
+long first = seed * 1_000_000_000L;
+for (long sequence = first; ; sequence++)
 {
     // Lengths from a few bytes to 64 KiB, so kills land in short and long writes alike.
     int length = random.Next(4) == 0 ? random.Next(16) : random.Next(64 * 1024);
     store.Set(args[1], CheckedValue.Make(sequence, length, random));
-    if (sequence == 2)
+    if (sequence == first + 2)
     {
         // From here the key and its backup both exist.
+        store.Flush();
         Console.Out.WriteLine("ready");
         Console.Out.Flush();
     }

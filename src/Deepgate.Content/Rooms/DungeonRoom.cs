@@ -78,7 +78,6 @@ public static class DungeonRoom
         var size = new Vector2(max.X - min.X, max.Y - min.Y) - new Vector2(2f * ExtentInset);
         extent.Add(new BoxCollider { size = size, isTrigger = true });
         extent.Add(new roomsizedetector());
-        extent.Add(new roomLight());
         var loose = r.Root.GetComponentsInChildren<Body>(includeInactive: true).Where(b => b.Object.layer == Layers.Props).ToArray();
         if (loose.Length > 0) extent.Add(new SleepingProps { bodies = loose });
     }

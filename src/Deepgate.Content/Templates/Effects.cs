@@ -29,7 +29,7 @@ public static class Effects
     public static readonly Template WarpPuff = Burst("WarpPuff", [new(186, 232, 255), new(112, 172, 240), new(56, 100, 186), new(28, 44, 104, 0)], order: 60);
 
     /// <summary>A charge stopped by a wall: grit thrown back off it, and the view knocked.</summary>
-    public static readonly Template WallDust = Kicked(Burst("WallDust", [new(214, 214, 224), new(134, 132, 152), new(98, 96, 118, 0)]), "shake2");
+    public static readonly Template WallDust = Kicked(Burst("WallDust", [new(255, 255, 255), new(214, 214, 224), new(180, 128, 80), new(134, 132, 152, 0)], order: 60), "shake2");
 
     /// <summary>The boss's stomp and slam: a spray of stone both ways, and the view knocked.</summary>
     public static readonly Template Shockwave = Kicked(Burst("Shockwave", [new(214, 214, 224), new(232, 120, 36), new(98, 96, 118, 0)]), "shake2");

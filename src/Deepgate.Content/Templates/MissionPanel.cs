@@ -1,4 +1,5 @@
 using System.Numerics;
+using Deepgate.Content.Scenes;
 using Deepgate.Engine;
 using Deepgate.Engine.Animation;
 using Deepgate.Engine.Interface;
@@ -48,13 +49,25 @@ public static class MissionPanel
             var padlock = Ui.Rect(button.Object, "Lock", Anchor.Right, new Vector2(-6f, 0f), new Vector2(lockArt.Width * Ui.Scale, lockArt.Height * Ui.Scale), new Vector2(1f, 0.5f));
             padlock.Add(new Image { picture = lockArt });
             padlock.SetActive(false);
+            ScreenKit.Focusable(button);
             var mission = button.Object.Add(new MissionButton { mm = menus, missionID = i, button = button, lockIcon = padlock });
-            button.onClick = mission.ChangeMission;
             buttons[i] = mission;
         }
 
         var start = Ui.TextButton(panel.Object, "Start", "Enter the dungeon", Anchor.Bottom, new Vector2(-90f, -16f), new Vector2(200f, 34f));
         var close = Ui.TextButton(panel.Object, "Close", "Close", Anchor.Bottom, new Vector2(110f, -16f), new Vector2(120f, 34f));
+        ScreenKit.Focusable(start);
+        ScreenKit.Focusable(close);
+        // A mission chosen by keys or pad leaves the focus on the way in, one press away.
+        foreach (var mission in buttons)
+        {
+            var chosen = mission;
+            chosen.button!.onClick = () =>
+            {
+                chosen.ChangeMission();
+                host.UI.Focus(start);
+            };
+        }
         var anim = Ui.MenuStates(panel.Object);
         var menu = root.Add(new menuScript { anim = anim });
         // On the root: the panel is shut before the way in has waited out its curtain, and a shut

@@ -80,6 +80,8 @@ public static class SavesTemplate
         root.Add(new Panel { picture = Art.ArtLibrary.Get("ui.panel.dark"), border = SliceBorders.All(8), borderScale = Ui.Scale });
         var row = root.Add(new SaveRow());
         row.button = root.Add(new Button());
+        // The row's panel takes no tint, so the keyboard's focus needs the frame to show.
+        ScreenKit.Focusable(row.button, 3f);
         row.when = Ui.Text(root, "When", "", Anchor.TopLeft, new Vector2(14f, 6f), new Vector2(300f, 16f), 16, TextAlign.MiddleLeft, Ui.Gold);
         row.details = Ui.Text(root, "Details", "", Anchor.BottomLeft, new Vector2(14f, -6f), new Vector2(RowWidth - 28f, 16f), 8, TextAlign.MiddleLeft, Ui.Parchment);
         row.tag = Ui.Text(root, "Tag", "", Anchor.TopRight, new Vector2(-14f, 6f), new Vector2(260f, 16f), 8, TextAlign.MiddleRight, SavesScreen.KeptColour);

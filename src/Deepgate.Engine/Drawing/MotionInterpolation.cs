@@ -64,6 +64,12 @@ public sealed class MotionInterpolation
         for (int i = 0; i < _entries.Count; i++)
         {
             var e = _entries[i];
+            // One put away is drawn where it is when it comes back.
+            if (!e.Object.ActiveCached)
+            {
+                e.Fresh = true;
+                continue;
+            }
             var now = e.Object.PlanePosition;
             if (e.Fresh)
             {
@@ -87,6 +93,7 @@ public sealed class MotionInterpolation
         for (int i = 0; i < _entries.Count; i++)
         {
             var e = _entries[i];
+            if (!e.Object.ActiveCached) continue;
             var now = e.Object.PlanePosition;
             if (e.Fresh || now != e.Current)
             {

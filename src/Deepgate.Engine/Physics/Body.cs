@@ -58,6 +58,9 @@ public sealed class Body : Component
     /// </summary>
     internal bool Drifts => TriggerOnly && kind == BodyKind.Kinematic;
 
+    /// <summary>Switched off or put away: the world leaves it out of the sync until it comes back.</summary>
+    internal bool Parked;
+
     internal bool IsLive => enabled && !Destroyed && Object.ActiveCached;
 
     internal void Attach(SolverBody solver)

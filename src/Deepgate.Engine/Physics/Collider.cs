@@ -47,6 +47,12 @@ public abstract class Collider : Component
     internal int PartCount;
     internal bool BuiltAsTrigger;
     internal int BuiltLayer;
+    internal int BuiltMaskVersion;
+
+    /// <summary>Its object is put away (or it is switched off): the world leaves it out of the sync until it comes back.</summary>
+    internal bool Parked;
+
+    internal bool LiveItself => enabled && !Destroyed && Object.ActiveCached;
     internal float BuiltFriction;
     internal int QueryStamp;
 

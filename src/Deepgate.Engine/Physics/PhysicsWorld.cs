@@ -35,6 +35,7 @@ public sealed class PhysicsWorld
     private readonly List<Collider> _colliders = [];
     private readonly List<Body> _freshBodies = [];
     private readonly List<Collider> _freshColliders = [];
+    private readonly List<Collider> _restating = [];
     private readonly List<Body> _massDirty = [];
     private readonly int[] _layerMasks = new int[32];
     private readonly ShapePart[] _scratch = new ShapePart[Collider.MaxParts];
@@ -47,8 +48,8 @@ public sealed class PhysicsWorld
     private readonly List<Collider> _relayered = [];
     private readonly FilteredBroadPhase _broadPhase = new();
     private int _bodyGeneration;
+    private int _maskVersion;
     private int _nextColliderId = 1;
-    private bool _compact;
 
     internal PhysicsWorld(GameHost host)
     {
@@ -77,6 +78,9 @@ public sealed class PhysicsWorld
 
     /// <summary>Bodies swept between steps, all steps together.</summary>
     internal long SweptBodies { get; private set; }
+
+    /// <summary>Bodies and colliders the sync visits each step (those put away are not among them).</summary>
+    internal int SyncedCount => _bodies.Count + _colliders.Count;
 
     /// <summary>Steps run so far.</summary>
     internal long StepsRun { get; private set; }
@@ -116,9 +120,8 @@ public sealed class PhysicsWorld
             _layerMasks[a] &= ~(1 << b);
             _layerMasks[b] &= ~(1 << a);
         }
-        foreach (var c in _colliders)
-            if (c.InWorld && !c.BuiltAsTrigger && (c.BuiltLayer == a || c.BuiltLayer == b))
-                ApplyFilter(c, c.BuiltLayer);
+        // Every shape takes the new masks at its next sync, those put away when they come back.
+        _maskVersion++;
         // Fixed pieces that met may not any more (or the other way round).
         _index.FixedChanged();
     }
@@ -237,11 +240,33 @@ public sealed class PhysicsWorld
                 if (body.Solver is { World: not null } solver) Solver.Remove(solver);
                 body.Detach();
                 _bodyGeneration++;
-                _compact = true;
                 break;
             case Collider collider:
                 RemoveFromSolver(collider);
-                _compact = true;
+                break;
+        }
+    }
+
+    /// <summary>A body or collider put away (and so left out of the sync) comes back when its object does.</summary>
+    internal void Restate(Component component)
+    {
+        switch (component)
+        {
+            case Body { Parked: true } body when body.IsLive:
+                body.Parked = false;
+                _bodies.Add(body);
+                _freshBodies.Add(body);
+                // Its shapes stayed on the switched-off solver body but left the index: bring them
+                // back now too, so a query before the next step finds the body where it is.
+                body.Object.GetComponentsInChildren(_restating);
+                for (int i = 0; i < _restating.Count; i++)
+                    if (ReferenceEquals(_restating[i].Attached, body)) _freshColliders.Add(_restating[i]);
+                _restating.Clear();
+                break;
+            case Collider { Parked: true } collider when collider.LiveItself:
+                collider.Parked = false;
+                _colliders.Add(collider);
+                _freshColliders.Add(collider);
                 break;
         }
     }
@@ -276,17 +301,30 @@ public sealed class PhysicsWorld
 
     private void SyncAll()
     {
-        if (_compact)
-        {
-            _bodies.RemoveAll(static b => b.Destroyed);
-            _colliders.RemoveAll(static c => c.Destroyed);
-            _compact = false;
-        }
         _freshBodies.Clear();
         _freshColliders.Clear();
-        for (int i = 0; i < _bodies.Count; i++) SyncBody(_bodies[i]);
+        // Removed ones leave; ones put away are switched off once and then left out until they come back.
+        int write = 0;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            if (b.Destroyed) continue;
+            SyncBody(b);
+            if (!b.IsLive) b.Parked = true;
+            else _bodies[write++] = b;
+        }
+        _bodies.RemoveRange(write, _bodies.Count - write);
         LiveTriggers.Clear();
-        for (int i = 0; i < _colliders.Count; i++) SyncCollider(_colliders[i]);
+        write = 0;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.Destroyed) continue;
+            SyncCollider(c);
+            if (!c.LiveItself) c.Parked = true;
+            else _colliders[write++] = c;
+        }
+        _colliders.RemoveRange(write, _colliders.Count - write);
         FixMasses();
         // Every shape in the world is built on its object's layer again.
         for (int i = 0; i < _relayered.Count; i++) _relayered[i].Relayered = false;
@@ -415,6 +453,7 @@ public sealed class PhysicsWorld
                 ApplyFilter(c, layer);
                 _index.Add(c);
             }
+            else if (c.BuiltMaskVersion != _maskVersion) ApplyFilter(c, layer);
             if (c.friction != c.BuiltFriction) ApplyFriction(c);
             if (attached is null) MoveOwnBody(c);
         }
@@ -518,6 +557,7 @@ public sealed class PhysicsWorld
     private void ApplyFilter(Collider c, int layer)
     {
         c.BuiltLayer = layer;
+        c.BuiltMaskVersion = _maskVersion;
         // Trigger areas are the engine's own business: the solver keeps them only for its broad phase.
         var category = c.BuiltAsTrigger ? Category.None : (Category)(1 << layer);
         var mask = c.BuiltAsTrigger ? Category.None : (Category)_layerMasks[layer];

@@ -52,7 +52,19 @@ public abstract class Component
     private bool _started;
     private bool _destroyed;
 
-    internal void Refresh() => CanRun = _started && _enabled && !_destroyed && Object is { ActiveCached: true };
+    internal void Refresh()
+    {
+        CanRun = _started && _enabled && !_destroyed && Object is { ActiveCached: true };
+        if (Enlisted) Object.Host?.Restate(this);
+    }
+
+    /// <summary>Cannot run for a while (switched off, its object put away) or ever (removed); not merely waiting for its start.</summary>
+    internal bool Parkable => _destroyed || !_enabled || Object is not { ActiveCached: true };
+
+    /// <summary>In its game's lists: the step lists it is in now, and whether it waits in the start list.</summary>
+    internal bool Enlisted;
+    internal HookMask ListedIn;
+    internal bool PendingStart;
 
     public GameHost Host => Object.Host ?? throw new InvalidOperationException($"'{Object.name}' is not in a running game yet.");
 

@@ -7,6 +7,8 @@ namespace Deepgate.Engine.Storage;
 /// Strings by key, each key in its own file of the store's folder, kept as its UTF-8 text unchanged.
 /// A write replaces the file at once and keeps the previous version as "key.bak"; a file that
 /// cannot be read is moved aside (never overwritten) and reported through <see cref="Problem"/>.
+/// With <see cref="WritesInBackground"/> a write only hands the value over and a thread of the
+/// store's own puts it on disk; reads see it at once.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -33,6 +35,9 @@ public sealed class SettingsStore
     // Unreadable files that could not be moved aside: a write must not bury them.
     private readonly HashSet<string> _stuck = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SettingsStore> _inner = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _writeProblems = new(StringComparer.Ordinal);
+    private readonly List<WriteQueue.Finished> _finished = [];
+    private WriteQueue? _queue;
 
     /// <summary>A store in the folder, which is created on the first write.</summary>
     public SettingsStore(string folder)
@@ -64,10 +69,46 @@ public sealed class SettingsStore
     public static string UnreadableSuffix(DateTime when)
         => "unreadable-" + when.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
 
+    /// <summary>
+    /// Writes go to disk on a thread of the store's own, off the caller's (the game's frame); a
+    /// failure is reported at the next call to the store on the caller's thread. Switching it off
+    /// waits for what was handed over.
+    /// </summary>
+    public bool WritesInBackground
+    {
+        get => _queue is not null;
+        set
+        {
+            // A store in memory has no disk to wait for.
+            if (value) _queue ??= IsInMemory ? null : new WriteQueue(_medium);
+            else
+            {
+                Flush();
+                _queue = null;
+            }
+        }
+    }
+
+    /// <summary>Waits until every value handed over is on disk (or has failed and been reported); quitting calls it.</summary>
+    public void Flush()
+    {
+        _queue?.WaitIdle();
+        Collect();
+    }
+
+    /// <summary>Why the key's last finished write failed, in a few plain words; empty when it worked.</summary>
+    public string WriteProblem(string key)
+    {
+        CheckKey(key);
+        Collect();
+        return _writeProblems.GetValueOrDefault(key) ?? "";
+    }
+
     /// <summary>Whether a value is stored under the key (in its file or, after a crash mid-write, its backup).</summary>
     public bool Has(string key)
     {
         CheckKey(key);
+        if (_queue is not null && _queue.TryPending(key, out _)) return true;
         return _medium.Exists(key) || _medium.Exists(key + BackupExtension);
     }
 
@@ -98,6 +139,7 @@ public sealed class SettingsStore
     public string? GetBackup(string key)
     {
         CheckKey(key);
+        Flush();
         string name = key + BackupExtension;
         var outcome = ReadOne(name, MaxValueBytes, asText: true, out _, out string? text, out string reason);
         if (outcome == StoreRead.Ok) return text;
@@ -123,19 +165,46 @@ public sealed class SettingsStore
             throw new ArgumentException($"The value for '{key}' is not valid text (a lone surrogate) and cannot be stored unchanged.", nameof(value), e);
         }
 
+        Collect();
         try
         {
             Unstick(key, key);
             Unstick(key, key + BackupExtension);
+            if (_queue is not null)
+            {
+                _queue.Enqueue(key, key + TempExtension, key + BackupExtension, bytes);
+                return;
+            }
             _medium.Replace(key, key + TempExtension, key + BackupExtension, bytes);
-            LastWriteProblem = "";
+            Written(key, null, false);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            LastWriteProblem = InTheWay(key) ? "a folder is in the way of the file" : Describe(e);
-            Report(StoreProblemKind.NotWritten, key, key, e.Message, keptAs: null, usedBackup: false);
+            Written(key, e, InTheWay(key));
             throw;
         }
+    }
+
+    /// <summary>Tells of the background writes that ended, on the caller's thread.</summary>
+    private void Collect()
+    {
+        if (_queue is null) return;
+        _finished.Clear();
+        _queue.TakeFinished(_finished);
+        foreach (var f in _finished) Written(f.Key, f.Error, f.FolderInTheWay);
+    }
+
+    private void Written(string key, Exception? error, bool folderInTheWay)
+    {
+        if (error is null)
+        {
+            LastWriteProblem = "";
+            _writeProblems.Remove(key);
+            return;
+        }
+        LastWriteProblem = folderInTheWay ? "a folder is in the way of the file" : Describe(error);
+        _writeProblems[key] = LastWriteProblem;
+        Report(StoreProblemKind.NotWritten, key, key, error.Message, keptAs: null, usedBackup: false);
     }
 
     /// <summary>Why the last <see cref="Set"/> failed, in a few plain words; empty after one that worked.</summary>
@@ -174,6 +243,7 @@ public sealed class SettingsStore
     public void Delete(string key)
     {
         CheckKey(key);
+        Flush();
         // Backup before main: a crash in between must not bring an older value back.
         _medium.Delete(key + TempExtension);
         _medium.Delete(key + BackupExtension);
@@ -191,6 +261,7 @@ public sealed class SettingsStore
     public string? KeepAside(string key, string suffix)
     {
         CheckKey(key);
+        Flush();
         if (!IsPlainName(suffix))
             throw new ArgumentException($"'{suffix}' is not a plain suffix: use letters, digits, '-' or '_'.", nameof(suffix));
         string name = _medium.Exists(key) ? key : key + BackupExtension;
@@ -219,6 +290,7 @@ public sealed class SettingsStore
     /// <summary>Every key that holds a value, in ordinal order.</summary>
     public IReadOnlyList<string> Keys()
     {
+        Flush();
         var keys = new List<string>();
         foreach (string name in _medium.Names())
             if (IsPlainName(name) && name.Length <= MaxKeyLength) keys.Add(name);
@@ -230,6 +302,7 @@ public sealed class SettingsStore
     public IReadOnlyList<string> KeptAside(string key)
     {
         CheckKey(key);
+        Flush();
         var names = new List<string>();
         foreach (string name in _medium.Names())
         {
@@ -246,6 +319,7 @@ public sealed class SettingsStore
     public DateTime? WrittenAt(string key)
     {
         CheckKey(key);
+        Flush();
         try
         {
             return _medium.WrittenAt(key);
@@ -263,6 +337,13 @@ public sealed class SettingsStore
 
     private StoreRead Read(string key, int maxBytes, bool asText, out byte[]? bytes, out string? text)
     {
+        if (_queue is not null && _queue.TryPending(key, out bytes))
+        {
+            // Handed over but not yet on disk: the value as it will be there.
+            text = asText ? StrictUtf8.GetString(bytes!) : null;
+            if (bytes!.Length > maxBytes) return asText ? StoreRead.Unreadable : StoreRead.TooLarge;
+            return StoreRead.Ok;
+        }
         // Get treats an oversized file as unreadable; ReadBytes leaves it to its caller.
         var main = ReadOne(key, maxBytes, asText, out bytes, out text, out string reason);
         if (main == StoreRead.Ok || (main == StoreRead.TooLarge && !asText)) return main;

@@ -173,6 +173,8 @@ public sealed class ArsenalScreen : Component
     {
         if (arsenal is null || confirm is { ActiveInHierarchy: true }) return;
         SelectKind(((arsenal.selected + step) % 4 + 4) % 4);
+        // A focus left on a button of the panel just hidden would show nowhere: the kind's tab takes it.
+        if (Host.UI.Focused is null && arsenal.selected < tabs.Length && tabs[arsenal.selected] is { } tab) Host.UI.Focus(tab);
     }
 
     /// <summary>An equip button was pressed: the details pop to show the change.</summary>

@@ -85,6 +85,19 @@ public sealed class CraftingScreen : Component
                 _noteLeft = 2.5f;
             }
         }
+        // The craft control greys out once the resources are spent; the focus must not vanish with it.
+        if (!crafting.CanCraft && Loaded() is { } recipe && recipe.GetComponent<Button>() is { } back) Host.UI.Focus(back);
+    }
+
+    /// <summary>The recipe button whose recipe is in the panel.</summary>
+    private CraftButton? Loaded()
+    {
+        foreach (var r in recipes)
+            if (r is not null && crafting is { } c && r.itemId == c.itemId && r.itemType == c.itemType
+                && r.resource1id == c.resource1id && r.resource1count == c.resource1count
+                && r.resource2id == c.resource2id && r.resource2count == c.resource2count
+                && r.resource3id == c.resource3id && r.resource3count == c.resource3count) return r;
+        return null;
     }
 
     private int Count(int kind) => _sm?.ListsOf(kind).ids?.Count ?? 0;

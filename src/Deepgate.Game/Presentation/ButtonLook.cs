@@ -1,13 +1,15 @@
 using Deepgate.Engine.Drawing;
+using Deepgate.Engine.Input;
 using Deepgate.Engine.Interface;
 using Deepgate.Engine.Scenes;
 
 namespace Deepgate.Game.Presentation;
 
 /// <summary>
-/// How a menu button reads beyond its tint: a gold frame around it while it has the keyboard or
-/// pad focus, a faint one while only the pointer is over it (so the pointer never looks like a
-/// second selection), and its labels greyed while it cannot be pressed.
+/// How a menu button reads beyond its tint: a gold frame around it while it has the focus and the
+/// keys or the pad are in use, or while the pointer is over it (faintly while the keys are in use,
+/// so a still pointer never looks like a second selection), and its labels greyed while it cannot
+/// be pressed.
 /// </summary>
 public sealed class ButtonLook : Component
 {
@@ -33,9 +35,12 @@ public sealed class ButtonLook : Component
         if (button is null) return;
         if (frame is not null)
         {
-            bool focused = button.IsFocused;
-            frame.shown = focused || button.IsHovered;
-            frame.color = focused ? FocusFrame : HoverFrame;
+            // The focus is the keys' and the pad's: after a click it would be a second frame, away from the pointer.
+            bool keys = Host.Devices.Last is InputDevice.Keyboard or InputDevice.Gamepad;
+            bool focusShown = button.IsFocused && keys;
+            frame.shown = focusShown || button.IsHovered;
+            // While the keys are in use, a still pointer's button is framed only faintly.
+            frame.color = focusShown || !keys ? FocusFrame : HoverFrame;
         }
         bool greyed = !button.interactable;
         if (greyed == _greyed) return;

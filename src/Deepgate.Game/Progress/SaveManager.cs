@@ -91,6 +91,12 @@ public sealed class SaveManager : Component
             SaveFailed(Store.LastWriteProblem.Length > 0 ? Store.LastWriteProblem : SettingsStore.Describe(e));
             return;
         }
+        // Written in the background, a save tells how the one before it went.
+        if (Store.WriteProblem(SaveKey) is { Length: > 0 } problem)
+        {
+            SaveFailed(problem);
+            return;
+        }
         if (saveProblem.Length == 0) return;
         saveProblem = "";
         saveStatusChanges++;

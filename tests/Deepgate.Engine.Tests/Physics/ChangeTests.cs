@@ -82,4 +82,22 @@ public class ChangeTests
         host.Steps(20);
         Assert.True(crate.Position.Y < 0f);
     }
+
+    [Fact]
+    public void A_body_switched_off_and_on_again_is_found_by_a_query_before_the_next_step()
+    {
+        using var host = World.Host();
+        var crate = host.Thing("crate", 0, 0);
+        var shape = crate.Box(1, 1);
+        var body = crate.Dynamic();
+        body.gravityScale = 0f;
+        host.Steps(2);
+
+        body.enabled = false;
+        host.Steps(1);
+        Assert.Null(host.Physics.OverlapCircle(crate.XY(), 0.1f, LayerMask.Everything));
+
+        body.enabled = true;
+        Assert.Same(shape, host.Physics.OverlapCircle(crate.XY(), 0.1f, LayerMask.Everything));
+    }
 }

@@ -236,7 +236,12 @@ public class LayerIndexTests
                 }
                 break;
             case 6:
-                if (s.Rng.Next(3) == 0) s.Host.Destroy(obj);
+                if (s.Rng.Next(3) == 0)
+                {
+                    // A body losing a child shape hears that shape's exits a step after the pairs' end.
+                    if (obj.Parent is not null) s.Carriers.Add(obj.Parent);
+                    s.Host.Destroy(obj);
+                }
                 break;
             case 7:
                 s.Make(s.Rng.Next(2) == 0, UsedLayers[s.Rng.Next(UsedLayers.Length)], 9f, s.Rng.Next(3) == 0);
@@ -265,6 +270,11 @@ public class LayerIndexTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
+    [InlineData(12)]
+    [InlineData(13)]
+    [InlineData(18)]
+    [InlineData(21)]
+    [InlineData(25)]
     public void Queries_and_trigger_contacts_match_a_scan_of_every_collider_as_the_world_changes(int seed)
     {
         var s = Build(seed);

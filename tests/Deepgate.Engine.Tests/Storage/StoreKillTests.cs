@@ -18,8 +18,10 @@ public sealed class StoreKillTests : IDisposable
 
     public void Dispose() => _temp.Dispose();
 
-    [Fact]
-    public void After_every_kill_the_key_and_its_backup_read_back_whole()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // written on the store's own thread, as the game does
+    public void After_every_kill_the_key_and_its_backup_read_back_whole(bool background)
     {
         var random = new Random(20240601);
         var clock = Stopwatch.StartNew();
@@ -27,7 +29,7 @@ public sealed class StoreKillTests : IDisposable
 
         for (int kill = 0; kill < Kills; kill++)
         {
-            using var writer = StartWriter(seed: kill);
+            using var writer = StartWriter(seed: kill, background);
             WaitUntilReady(writer);
             PauseAtRandom(random);
             writer.Kill();
@@ -39,6 +41,8 @@ public sealed class StoreKillTests : IDisposable
             string? backup = store.GetBackup(Key);
             Assert.True(CheckedValue.IsWhole(value), $"kill {kill}: the key read back as {Describe(value)}");
             Assert.True(CheckedValue.IsWhole(backup), $"kill {kill}: the backup read back as {Describe(backup)}");
+            // The last one written, or the one before it: never an older value over a newer backup.
+            Assert.True(CheckedValue.Sequence(value!) >= CheckedValue.Sequence(backup!), $"kill {kill}: the key is older than its backup");
             Assert.Empty(store.Problems);
         }
 
@@ -46,7 +50,7 @@ public sealed class StoreKillTests : IDisposable
             $"{Kills} kills in {clock.Elapsed.TotalSeconds:0.0} s; {onlyBackupLeft} left only the backup");
     }
 
-    private Process StartWriter(int seed)
+    private Process StartWriter(int seed, bool background)
     {
         string writer = Path.Combine(AppContext.BaseDirectory, "Deepgate.StoreWriter.dll");
         var info = new ProcessStartInfo(DotnetHost.Path)
@@ -59,6 +63,7 @@ public sealed class StoreKillTests : IDisposable
         info.ArgumentList.Add(_temp.Path);
         info.ArgumentList.Add(Key);
         info.ArgumentList.Add(seed.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (background) info.ArgumentList.Add("background");
         return Process.Start(info) ?? throw new InvalidOperationException("the writer did not start");
     }
 

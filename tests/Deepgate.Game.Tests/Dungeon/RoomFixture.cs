@@ -23,7 +23,7 @@ internal static class RoomFixture
         DoorParts.Build(new Vector3(doorX, 1f, 0f), rightDoor: true, leftDoor: false, parent: root);
         var extent = new SceneObject("Extent") { tag = "roomSizeDetector", layer = Layers.RoomExtent, LocalPosition = new Vector3(doorX - 5f, 3f, 0f) };
         extent.Add(new BoxCollider { size = new Vector2(8f, 6f), isTrigger = true });
-        extent.Add(new roomLight());
+        extent.Add(new roomsizedetector());
         extent.SetParent(root);
         foreach (float level in lights ?? [])
         {

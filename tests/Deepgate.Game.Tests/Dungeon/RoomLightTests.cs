@@ -41,6 +41,6 @@ public class RoomLightTests
         ground.Run(1f);
         for (int i = 0; i < lights.Length; i++)
             Assert.Equal(expected[i] < designed[i] - 0.05f ? expected[i] + 0.1f : expected[i], lights[i].intensity, 0.001f);
-        Assert.True(ground.Object("roomSizeDetector").GetComponent<roomLight>()!.playerIsInroom);
+        Assert.True(ground.Object("roomSizeDetector").GetComponent<roomsizedetector>()!.playerIsInroom);
     }
 }

@@ -103,6 +103,61 @@ public class ScreenControlsTests
     }
 
     [Fact]
+    public void Turning_the_page_from_inside_the_grid_hands_the_focus_to_the_new_kinds_tab()
+    {
+        var hall = Hall.Start(Hall.Owning((0, 3), (0, 1), (2, 2)));
+        hall.OpenArsenal();
+        hall.Host.UI.Focus(hall.Button(0, 1).Object.GetComponent<Button>());
+        hall.Tap(Key.E);
+        hall.Frames(2);
+        Assert.Equal(1, hall.Arsenal.selected);
+        Assert.Same(hall.Screen.tabs[1], hall.Host.UI.Focused);
+        // A focus that still shows stays where it is.
+        hall.Host.UI.Focus(hall.Screen.sellButton);
+        hall.Tap(Key.E);
+        Assert.Same(hall.Screen.sellButton, hall.Host.UI.Focused);
+    }
+
+    [Fact]
+    public void A_craft_that_spends_the_last_resources_leaves_the_focus_on_its_recipe()
+    {
+        var record = Hall.Owning((0, 3));
+        record.resources[0] = 3; // the first recipe, three ore, once
+        var hall = Hall.Start(record);
+        hall.OpenForge();
+        hall.Frames(2);
+        Assert.True(hall.Host.UI.Focus(hall.Forge.craft));
+        hall.Tap(Key.Enter);
+        hall.Frames(2);
+        Assert.Equal(0, hall.Record.resources[0]);
+        Assert.False(hall.Forge.craft!.interactable);
+        Assert.Same(hall.Forge.recipes[0]!.GetComponent<Button>(), hall.Host.UI.Focused);
+    }
+
+    [Fact]
+    public void The_focus_frame_shows_for_the_keys_not_after_a_click()
+    {
+        var hall = Hall.Start(Hall.Owning((0, 3), (0, 1)));
+        hall.OpenArsenal();
+        var tab = hall.Screen.tabs[0]!;
+        hall.Host.UI.Focus(tab);
+        hall.Frames(1);
+        var frame = tab.Object.GetComponent<Presentation.ButtonLook>()!.frame!;
+        Assert.True(frame.shown);
+
+        var ult = hall.Screen.tabs[1]!;
+        hall.Host.Pointer.Set(ult.Rect.Center, down: true);
+        hall.Frames(1);
+        hall.Host.Pointer.Set(ult.Rect.Center, down: false);
+        hall.Frames(2);
+        Assert.Equal(1, hall.Arsenal.selected);
+        Assert.Same(tab, hall.Host.UI.Focused);
+        Assert.False(frame.shown); // only the button under the pointer is framed
+        hall.Tap(Key.Right);
+        Assert.True(hall.Host.UI.Focused!.Object.GetComponent<Presentation.ButtonLook>()!.frame!.shown);
+    }
+
+    [Fact]
     public void The_pad_alone_turns_the_pages_equips_and_closes()
     {
         var hall = Hall.Start(Hall.Owning((0, 3), (2, 2)));

@@ -77,10 +77,14 @@ public class TitleTests
     public void The_pointer_over_another_button_does_not_read_as_a_second_selection()
     {
         var host = Title();
-        var focused = host.UI.Focused!;
-        var other = Usable(One<TitleMenu>(host).Object).First(b => b != focused);
+        var buttons = Usable(One<TitleMenu>(host).Object);
+        var other = buttons[^1];
         host.Pointer.Set(other.Rect.Center, false);
         host.Frame(Playground.Dt);
+        // The pointer rests there while the keys move the focus.
+        Tap(host, Key.Down);
+        var focused = host.UI.Focused!;
+        Assert.NotSame(other, focused);
         Assert.Same(other, host.UI.Hovered);
 
         static Image Frame(Button b) => b.Object.GetComponent<Presentation.ButtonLook>()!.frame!;

@@ -61,4 +61,23 @@ public class SavesScreenTests
         }
         Assert.Equal(0, g.Save.History.Entries().Count(e => e.Kind == SaveHistoryKind.Replaced));
     }
+
+    [Fact]
+    public void Each_control_shows_a_frame_while_the_keyboard_is_on_it()
+    {
+        var (g, _, saves) = Opened();
+        var row = saves.list!.GetComponentsInChildren<SaveRow>().First(r => r.Object.ActiveSelf);
+        saves.Choose(row.key);
+        g.Frame();
+        foreach (var button in new[] { row.button!, saves.back!, saves.confirmYes!, saves.confirmNo! })
+        {
+            bool Framed() => button.Object.GetComponentsInChildren<Engine.Interface.Image>().Any(i => i.Object != button.Object && i.shown);
+            g.Host.UI.Focus(null);
+            g.Frame();
+            Assert.False(Framed());
+            g.Host.UI.Focus(button);
+            g.Frame();
+            Assert.True(Framed(), button.Object.name);
+        }
+    }
 }
