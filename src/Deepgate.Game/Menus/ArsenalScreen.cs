@@ -173,8 +173,11 @@ public sealed class ArsenalScreen : Component
     {
         if (arsenal is null || confirm is { ActiveInHierarchy: true }) return;
         SelectKind(((arsenal.selected + step) % 4 + 4) % 4);
-        // A focus left on a button of the panel just hidden would show nowhere: the kind's tab takes it.
-        if (Host.UI.Focused is null && arsenal.selected < tabs.Length && tabs[arsenal.selected] is { } tab) Host.UI.Focus(tab);
+        // A focus left on a button of the panel just hidden would show nowhere, and one on a tab
+        // would stay on the old kind's: the new kind's tab takes it.
+        var focused = Host.UI.Focused;
+        if ((focused is null || Array.IndexOf(tabs, focused) >= 0) && arsenal.selected < tabs.Length && tabs[arsenal.selected] is { } tab)
+            Host.UI.Focus(tab);
     }
 
     /// <summary>An equip button was pressed: the details pop to show the change.</summary>
