@@ -43,7 +43,11 @@ public sealed class ArsenalScreen : Component
     public Button?[] tabs = [];
     public Image?[] tabMarks = [];
 
+    /// <summary>Makes the equip button of a kind's slot, for items gained while the hall is open.</summary>
+    public Func<int, int, ChangeWeapon>? addButton;
+
     private SaveManager? _sm;
+    private readonly int[] _buttons = [-1, -1, -1, -1];
     private bool _wasOpen;
     private bool _pendingSelect;
     private int _pendingEquip = -1;
@@ -66,6 +70,7 @@ public sealed class ArsenalScreen : Component
         if (!open || arsenal is null) return;
         MenuHint.Write(hint, Host, ref _hintFor, opened, withTabs: true);
 
+        GrowLists();
         if (_pendingSelect)
         {
             _pendingSelect = false;
@@ -114,6 +119,21 @@ public sealed class ArsenalScreen : Component
         {
             _noteLeft -= Time.UnscaledDeltaTime;
             if (_noteLeft <= 0f) note.text = "";
+        }
+    }
+
+    /// <summary>
+    /// An ult, helmet or armour made at the forge has no button to show on (a button without an
+    /// item at the start is gone for the scene), so a button is made for each new slot.
+    /// </summary>
+    private void GrowLists()
+    {
+        if (addButton is null || arsenal is null) return;
+        for (int kind = 0; kind < _buttons.Length && kind < arsenal.Lists.Length; kind++)
+        {
+            if (_buttons[kind] < 0) _buttons[kind] = arsenal.Lists[kind]?.GetComponentsInChildren<ChangeWeapon>(includeInactive: true).Length ?? 0;
+            for (int owned = Owned(kind); _buttons[kind] < owned; _buttons[kind]++)
+                addButton(kind, _buttons[kind]).localchangestats = arsenal.changeStats;
         }
     }
 
