@@ -30,6 +30,7 @@ public static class BootScene
         manager.tag = ManagerTag;
         manager.Add(new SaveManager { eventsnum = EventCount, resnum = catalogue.resources.Length, alld = catalogue });
         manager.AddComponent<Allmanager>();
+        manager.AddComponent<RecordKeeper>();
         manager.Add(catalogue);
         manager.Add(new SettingsApplier());
         manager.SurviveLoads();

@@ -13,7 +13,7 @@ namespace Deepgate.Content.Scenes;
 
 /// <summary>
 /// The first screen a player sees: the game's name over a torch-lit gallery the view drifts along,
-/// and the ways on: into the hall, the practice arena, the settings, the saves, quit.
+/// and the ways on: into the hall, the practice arena, the settings, the saves, the records, quit.
 /// </summary>
 public static class TitleScene
 {
@@ -38,12 +38,12 @@ public static class TitleScene
         Ui.ShadowedText(root, "Name", GameName, Anchor.Top, new Vector2(0f, 70f), new Vector2(900f, 80f), 72, TextAlign.MiddleCenter, Ui.Gold);
         Ui.ShadowedText(root, "Tagline", "Run, roll and fight your way down", Anchor.Top, new Vector2(0f, 152f), new Vector2(900f, 20f), 16, TextAlign.MiddleCenter, Ui.Parchment);
 
-        var menu = Ui.Rect(root, "Menu", Anchor.Top, new Vector2(0f, 206f), new Vector2(260f, 260f));
-        string[] labels = [TitleMenu.Continue, "Practice arena", "Settings", "Saves", "Quit"];
-        Action[] actions = [title.Play, title.Practice, title.OpenSettings, title.OpenSaves, title.Quit];
+        var menu = Ui.Rect(root, "Menu", Anchor.Top, new Vector2(0f, 200f), new Vector2(260f, 300f));
+        string[] labels = [TitleMenu.Continue, "Practice arena", "Settings", "Saves", "Records", "Quit"];
+        Action[] actions = [title.Play, title.Practice, title.OpenSettings, title.OpenSaves, title.OpenRecords, title.Quit];
         for (int i = 0; i < labels.Length; i++)
         {
-            var button = ScreenKit.Button(menu, labels[i], labels[i], Anchor.Top, new Vector2(0f, i * 48f), new Vector2(240f, 38f));
+            var button = ScreenKit.Button(menu, labels[i], labels[i], Anchor.Top, new Vector2(0f, i * 46f), new Vector2(240f, 38f));
             button.onClick = actions[i];
             if (i == 0)
             {
@@ -56,6 +56,7 @@ public static class TitleScene
 
         title.settings = SettingsTemplate.Build(root, 40);
         title.saves = SavesTemplate.Build(root, 30);
+        title.records = RecapTemplate.BuildRecords(root, 35);
         Notice(root, title);
     }
 

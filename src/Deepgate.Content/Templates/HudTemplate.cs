@@ -79,7 +79,7 @@ public static class HudTemplate
         died.Shadow.shown = false;
         hud.diedText = died.Front;
         var hint = Ui.ShadowedText(root, "Try again", "Press any key to try again", Anchor.Center, new Vector2(0f, 20f), new Vector2(600f, 20f), 16, TextAlign.MiddleCenter, Ui.Parchment);
-        root.Add(new DeathReturn { hint = hint.Front, hintShadow = hint.Shadow });
+        var death = root.Add(new DeathReturn { hint = hint.Front, hintShadow = hint.Shadow });
 
         // Whether progress can be written, under the goal's lines.
         var saveLine = Ui.ShadowedText(root, "Save notice", "", Anchor.Top, new Vector2(0f, 84f), new Vector2(720f, 40f), 16, TextAlign.MiddleCenter, new Color32(240, 150, 110));
@@ -88,6 +88,8 @@ public static class HudTemplate
         feedback.ultButton = Controls(root, hud);
         Dialog(root, hud);
         Pause(root);
+        // Below the pause panel, above the HUD's own dialogs.
+        death.recap = RecapTemplate.BuildRecap(root, PauseOrder - 10);
 
         var anim = root.Add(new AnimationController { defaultState = "controls" });
         anim.AddState("controls", new AnimationClip("controls", loop: true, length: 1f)
@@ -173,8 +175,13 @@ public static class HudTemplate
         saves.onClick = menu.OpenSaves;
         var card = ScreenKit.Button(panel.Object, "Controls card", "Controls", Anchor.Top, new Vector2(110f, 116f), new Vector2(200f, 36f));
         card.onClick = menu.OpenCard;
-        var quit = ScreenKit.Button(panel.Object, "Quit", "Save and quit", Anchor.Top, new Vector2(0f, 162f), new Vector2(200f, 36f));
+        var leave = ScreenKit.Button(panel.Object, "Leave mission", "Leave mission", Anchor.Top, new Vector2(-110f, 162f), new Vector2(200f, 36f));
+        leave.onClick = menu.LeaveMission;
+        menu.leave = leave;
+        menu.leaveWay = root.Add(new GoToScene { sceneName = LobbyScene.Name });
+        var quit = ScreenKit.Button(panel.Object, "Quit", "Save and quit", Anchor.Top, new Vector2(110f, 162f), new Vector2(200f, 36f));
         quit.onClick = menu.Quit;
+        menu.quit = quit;
         // The keys (or pad buttons) in use, for the device last touched.
         root.GetComponent<HudOptions>()!.legend = Ui.Text(panel.Object, "Controls legend", "", Anchor.Top, new Vector2(0f, 212f), new Vector2(530f, 100f), 16, TextAlign.MiddleCenter, Ui.Parchment);
         // Above the pause panel, which hides while it is open.
@@ -204,9 +211,11 @@ public static class HudTemplate
 
     private static void Dialog(SceneObject root, UIControls hud)
     {
-        var panel = Ui.Panel(root, "Dialog", "ui.panel", Anchor.Center, new Vector2(0f, -20f), new Vector2(600f, 180f));
-        hud.completed2 = Ui.Text(panel.Object, "Dialog text", "", Anchor.Top, new Vector2(0f, 24f), new Vector2(556f, 84f), 16, TextAlign.MiddleCenter, Ui.Parchment);
-        var ok = ScreenKit.Button(panel.Object, "OK", "OK", Anchor.Bottom, new Vector2(0f, -20f), new Vector2(120f, 36f));
+        // High on the screen, under the goal lines: the dialog tells of the exit, so it must not hide
+        // the exit, or the hero standing by it.
+        var panel = Ui.Panel(root, "Dialog", "ui.panel", Anchor.Top, new Vector2(0f, 88f), new Vector2(600f, 120f));
+        hud.completed2 = Ui.Text(panel.Object, "Dialog text", "", Anchor.Top, new Vector2(0f, 16f), new Vector2(556f, 44f), 16, TextAlign.MiddleCenter, Ui.Parchment);
+        var ok = ScreenKit.Button(panel.Object, "OK", "OK", Anchor.Bottom, new Vector2(0f, -14f), new Vector2(120f, 36f));
         ok.onClick = hud.CloseDialog;
         var anim = panel.Object.Add(new AnimationController());
         anim.AddState("menuopen", new AnimationClip("menuopen", loop: false, length: 0.25f)

@@ -66,6 +66,7 @@ public sealed class roomScript : Component
     {
         if (enemyCount > 0 || phase != 1) return;
         phase = 2;
+        Find("Allmanager")?.GetComponent<Management.Allmanager>()?.tally.RoomCleared();
         foreach (var d in doors) d.openDoor();
     }
 }

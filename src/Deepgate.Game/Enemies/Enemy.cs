@@ -62,6 +62,7 @@ public sealed class Enemy : Component
         if (canMove)
         {
             health -= damageToTake;
+            allm?.tally.Dealt(damageToTake);
             audioManager.PlaySound("hitsound");
             if (damagepointcanvas is not null)
             {
@@ -127,6 +128,7 @@ public sealed class Enemy : Component
     {
         if (IsDead) return;
         IsDead = true;
+        allm?.tally.Killed(Object.name);
         var p = Object.Position;
         if (DeathParticle is not null) SpawnPooled(DeathParticle, p, DeathTurn);
         if (DeathParticle2 is not null) SpawnPooled(DeathParticle2, p);

@@ -47,6 +47,15 @@ public sealed class Allmanager : Component
     public SceneObject[] rooms = [];
     public int coinCosts;
 
+    /// <summary>The chosen mission's catalogue id; −1 for none (or the tutorial).</summary>
+    public int missionId = -1;
+
+    /// <summary>The mission under way, counted as it goes.</summary>
+    public MissionTally tally = new();
+
+    /// <summary>The last mission's figures until a screen shows them.</summary>
+    public MissionRecap? pendingRecap;
+
     protected override void Awake()
     {
         Time.TargetFrameRate = 60;
@@ -72,6 +81,13 @@ public sealed class Allmanager : Component
         var hud = Find("UIControls");
         if (hud is not null) uic = hud.GetComponent<UIControls>();
         coinCosts = CoinValue(dungeonlvl);
+        // A mission still under way when its scene goes (a restored save starts the scene over) is over.
+        if (tally.Running)
+        {
+            EndMission(MissionEnding.Left);
+            pendingRecap = null;
+        }
+        if (scene == Menus.GoToScene1.DungeonScene && shouldGiveObjective) tally.Begin(missionId, dungeonlvl, dungeonGoal, sm?.state, Time.Now);
         StartSequence(Objective());
         Log.Write("Level was loaded");
         ReequipFromSave();
@@ -147,6 +163,20 @@ public sealed class Allmanager : Component
         dungeonlvl = mission.dungeonlvl;
         dungeonGoal = mission.dungeonGoal;
         eventRoom = mission.eventRoom;
+        missionId = mission.id;
+    }
+
+    /// <summary>
+    /// Ends the mission under way: its figures go into the lifetime records and wait for the recap
+    /// screen (not after a quit, as the game is closing). Null when no mission was under way.
+    /// </summary>
+    public MissionRecap? EndMission(MissionEnding ending)
+    {
+        var recap = tally.End(ending, sm?.state, alld, Time.Now);
+        if (recap is null) return null;
+        pendingRecap = ending == MissionEnding.Quit ? null : recap;
+        GetComponent<RecordKeeper>()?.Add(recap);
+        return recap;
     }
 
     // ---------------------------------------------------------------- objectives

@@ -45,6 +45,7 @@ public sealed class GoToScene : Component
     {
         FindManager();
         if (Scenes.ActiveName == GoToScene1.DungeonScene && allm is { objectiveCompleted: true }) sm?.ChangeMasteryLevel(allm.dungeonlvl);
+        allm?.EndMission(allm.objectiveCompleted ? MissionEnding.Exit : MissionEnding.Left);
         GotoScene();
     }
 
@@ -92,6 +93,7 @@ public sealed class GoToScene : Component
             if (allm is not null)
             {
                 allm.place = place;
+                allm.missionId = -1;
                 allm.shouldGiveObjective = true;
                 allm.dungeonGoal = 0;
             }

@@ -1,13 +1,14 @@
 using Deepgate.Engine.Interface;
 using Deepgate.Engine.Scenes;
 using Deepgate.Game.Character;
+using Deepgate.Game.Management;
 using Deepgate.Game.Progress;
 
 namespace Deepgate.Game.Menus;
 
 /// <summary>
 /// Esc (or the pad's Start, or the pause button) stops the game clock and shows the pause panel;
-/// resume carries on, quit saves and ends the run.
+/// resume carries on, leave (during a mission) gives it up for the hall, quit saves and ends the run.
 /// </summary>
 public sealed class PauseMenu : Component
 {
@@ -16,6 +17,13 @@ public sealed class PauseMenu : Component
     public SavesScreen? saves;
     public SettingsScreen? settings;
     public ControlsCard? card;
+
+    /// <summary>Shown only while a mission is under way; quit moves over to the middle without it.</summary>
+    public Button? leave;
+    public Button? quit;
+
+    /// <summary>The way to the hall a left mission takes (curtain, advertisement and all, as through a gate).</summary>
+    public GoToScene? leaveWay;
     public bool IsPaused { get; private set; }
 
     private float _scaleBefore = 1f;
@@ -42,6 +50,9 @@ public sealed class PauseMenu : Component
         IsPaused = true;
         _scaleBefore = Time.Scale > 0f ? Time.Scale : 1f;
         Time.Scale = 0f;
+        bool mission = Manager?.tally.Running == true;
+        leave?.Object.SetActive(mission);
+        if (quit?.Object.GetComponent<UIRect>() is { } at) at.position = at.position with { X = mission ? -(leave?.Object.GetComponent<UIRect>()?.position.X ?? 0f) : 0f };
         panel?.SetActive(true);
         if (resume is not null) Host.UI.Focus(resume);
     }
@@ -94,8 +105,22 @@ public sealed class PauseMenu : Component
         panel?.SetActive(false);
     }
 
+    private Allmanager? Manager => Find("Allmanager")?.GetComponent<Allmanager>();
+
+    /// <summary>Gives the mission up: its recap waits in the hall, where the way out of the dungeon leads.</summary>
+    public void LeaveMission()
+    {
+        var manager = Manager;
+        if (manager is null || !manager.tally.Running) return;
+        Resume();
+        manager.EndMission(MissionEnding.Left);
+        leaveWay?.GotoScene();
+    }
+
     public void Quit()
     {
+        Manager?.EndMission(MissionEnding.Quit);
+        RecordKeeper.Of(this)?.Save();
         SaveManager.Instance?.Save();
         Host.RequestQuit();
     }

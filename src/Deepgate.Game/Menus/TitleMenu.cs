@@ -6,7 +6,7 @@ namespace Deepgate.Game.Menus;
 
 /// <summary>
 /// The title screen's choices: continue (a new game on a first start) into the hall, the practice
-/// arena, settings, the saves, quit; and, once, what became of a save that could not be read.
+/// arena, settings, the saves, the records, quit; and, once, what became of a save that could not be read.
 /// </summary>
 public sealed class TitleMenu : Component
 {
@@ -21,6 +21,7 @@ public sealed class TitleMenu : Component
     public Text? firstLabel;
     public SettingsScreen? settings;
     public SavesScreen? saves;
+    public RecordsScreen? records;
 
     public SceneObject? notice;
     public Text? noticeText;
@@ -73,8 +74,17 @@ public sealed class TitleMenu : Component
         saves.Open();
     }
 
+    public void OpenRecords()
+    {
+        if (records is null) return;
+        menu?.SetActive(false);
+        records.onClosed = ShowMenu;
+        records.Open();
+    }
+
     public void Quit()
     {
+        Management.RecordKeeper.Of(this)?.Save();
         SaveManager.Instance?.Save();
         Host.RequestQuit();
     }

@@ -8,6 +8,7 @@ public sealed partial class Player
         if (state != 0 || immortalState) return;
         immortalStatecooldown = 1f;
         health -= DamageToTake;
+        allm?.tally.Taken(DamageToTake);
     }
 
     public void Heal(int healAmount) => health = Math.Min(maxhealth, health + healAmount);

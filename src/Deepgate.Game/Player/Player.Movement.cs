@@ -65,6 +65,7 @@ public sealed partial class Player
         {
             state = 100;
             health = 0;
+            allm?.EndMission(Management.MissionEnding.Died);
             uic?.DiedText();
             PlayerAnim?.Play("CharDeath");
             hideWeapon();

@@ -96,6 +96,19 @@ public class WarriorKindsTests
     }
 
     [Fact]
+    public void The_drifting_warrior_passes_through_ledges_yet_the_hero_s_blow_still_finds_it()
+    {
+        var g = Held(new Vector3(25f, 3f, 0f));
+        var w = Warrior(g, new Vector3(26f, 3f, 0f), 0f);
+        g.Host.Frame(0.02f);
+        Assert.True(w.Object.GetComponent<BoxCollider>()!.isTrigger);
+        int health = w.enemy!.health;
+        if (!g.Player.facingRight) g.Player.Object.Position = new Vector3(27f, 3f, 0f);
+        g.Player.DealDamage();
+        Assert.True(w.enemy.health < health);
+    }
+
+    [Fact]
     public void A_warrior_that_may_not_move_neither_glides_nor_turns()
     {
         var g = Held(new Vector3(10f, 3f, 0f));

@@ -14,41 +14,6 @@ namespace Deepgate.Playthrough.Tests.Runs;
 
 public sealed class MissionRunTests : RealStoreRun
 {
-    private const float Dt = 1f / 60f;
-
-    private static void Run(GameHost host, float seconds)
-    {
-        for (int i = 0, n = (int)(seconds / Dt); i < n; i++) host.Frame(Dt);
-    }
-
-    private static bool RunUntil(GameHost host, Func<bool> test, float seconds)
-    {
-        for (int i = 0, n = (int)(seconds / Dt); i < n && !test(); i++) host.Frame(Dt);
-        return test();
-    }
-
-    private static void Tap(GameHost host, Key key)
-    {
-        host.Keyboard.Set(key, true);
-        host.Frame(Dt);
-        host.Keyboard.Set(key, false);
-        host.Frame(Dt);
-    }
-
-    private static Interactables Prop(GameHost host, string name)
-        => host.FindAll("Interactable").First(o => o.name == name).GetComponent<Interactables>()!;
-
-    /// <summary>Stand at something and hold interact until the world answers.</summary>
-    private static void UseAt(GameHost host, SceneObject target, Func<bool> answered)
-    {
-        var player = host.Find("Player")!;
-        player.Position = target.Position + new System.Numerics.Vector3(0f, 0.2f, 0f);
-        Run(host, 0.2f);
-        host.Keyboard.Set(Key.E, true);
-        Assert.True(RunUntil(host, answered, 2f), "nothing answered the interact key at " + target.name);
-        host.Keyboard.Set(Key.E, false);
-    }
-
     [Fact]
     public void A_returning_player_takes_a_mission_at_the_board_clears_the_dungeon_and_comes_back_with_more_mastery()
     {
@@ -77,10 +42,10 @@ public sealed class MissionRunTests : RealStoreRun
         var start = host.Objects.First(o => o.name == "Start").GetComponent<Engine.Interface.Button>()!;
         host.UI.Focus(start);
         Tap(host, Key.Enter);
-        Assert.True(RunUntil(host, () => host.Scenes.ActiveName == "3-dungeon", 3f));
+        Assert.True(StepUntil(host, () => host.Scenes.ActiveName == "3-dungeon", 3f));
 
         // Behind the curtain the dungeon grows; the goal is fixed at 7.1 s and can be met from 12.1 s.
-        Assert.True(RunUntil(host, () => manager.objectivecanbecompleted, 14f));
+        Assert.True(StepUntil(host, () => manager.objectivecanbecompleted, 14f));
         int rooms = host.FindAll("room").Length;
         Assert.True(rooms >= 7, $"only {rooms} rooms");
         Assert.True(manager.startenemyCount > 0);
@@ -92,17 +57,17 @@ public sealed class MissionRunTests : RealStoreRun
             if (manager.objectiveCompleted) break;
             room.playerEntered = true;
             room.PlayerEnteredRoom();
-            Run(host, 0.1f);
+            Step(host, 0.1f);
             foreach (var enemy in room.enemies.Where(e => e.Exists() && e.mustKill))
                 enemy.TakeDamage(1_000_000, 0f, hero);
-            Run(host, 1.5f);
+            Step(host, 1.5f);
             if (room.enemyCount == 0) Assert.NotEqual(1, room.phase);
         }
-        Assert.True(RunUntil(host, () => manager.objectiveCompleted, 5f), $"{manager.enemyCount} of {manager.startenemyCount} kills");
+        Assert.True(StepUntil(host, () => manager.objectiveCompleted, 5f), $"{manager.enemyCount} of {manager.startenemyCount} kills");
         Assert.Equal("Objective Completed    proceed to find the exit", host.Find("UIControls")!.GetComponent<UIControls>()!.completed!.text);
 
         // The extraction room's gate has opened; through it, back to the hall.
-        Run(host, 0.2f);
+        Step(host, 0.2f);
         var gate = host.FindAll("Interactable").First(o => o.GetComponent<entrance>() is not null);
         Assert.True(gate.GetComponent<entrance>()!.boxCol!.enabled);
         UseAt(host, gate, () => host.Scenes.ActiveName == "lobby");
@@ -111,8 +76,12 @@ public sealed class MissionRunTests : RealStoreRun
         Assert.Contains("<playerMasteryLevel>5</playerMasteryLevel>", File.ReadAllText(Path.Combine(Folder, "save")));
         Assert.Equal(Allmanager.HubGoal, manager.dungeonGoal);
 
-        // The next mission is open now.
-        Run(host, 0.5f);
+        // The mission's recap greets the hall; Enter closes it. The next mission is open now.
+        Step(host, 0.1f);
+        var recap = host.Objects.Select(o => o.GetComponent<RecapScreen>()).OfType<RecapScreen>().Single();
+        Assert.True(recap.IsOpen);
+        Tap(host, Key.Enter);
+        Step(host, 0.5f);
         UseAt(host, Prop(host, "Mission board").Object, () => host.UI.Focused is not null);
         buttons = host.Objects.Select(o => o.GetComponent<MissionButton>()).OfType<MissionButton>().OrderBy(b => b.missionID).ToArray();
         Assert.True(buttons[5].button!.interactable);
@@ -129,7 +98,7 @@ public sealed class MissionRunTests : RealStoreRun
         Assert.Equal((1, 0), (manager.dungeonlvl, manager.dungeonGoal));
         Assert.Equal("start-tutorial", manager.place!.Name);
 
-        Assert.True(RunUntil(host, () => manager.objectivecanbecompleted, 14f));
+        Assert.True(StepUntil(host, () => manager.objectivecanbecompleted, 14f));
         // A short dungeon of its own, far smaller than a mission's.
         Assert.InRange(host.FindAll("room").Length, 2, Content.Scenes.DungeonScene.TutorialRooms + 2);
         Assert.NotNull(host.FindAll("Extraction").FirstOrDefault());
@@ -138,13 +107,13 @@ public sealed class MissionRunTests : RealStoreRun
         {
             room.playerEntered = true;
             room.PlayerEnteredRoom();
-            Run(host, 0.1f);
+            Step(host, 0.1f);
             foreach (var enemy in room.enemies.Where(e => e.Exists() && e.mustKill)) enemy.TakeDamage(1_000_000, 0f, hero);
-            Run(host, 1.5f);
+            Step(host, 1.5f);
             if (manager.objectiveCompleted) break;
         }
-        Assert.True(RunUntil(host, () => manager.objectiveCompleted, 5f));
-        Run(host, 0.2f);
+        Assert.True(StepUntil(host, () => manager.objectiveCompleted, 5f));
+        Step(host, 0.2f);
         var gate = host.FindAll("Interactable").First(o => o.GetComponent<entrance>() is not null);
         UseAt(host, gate, () => host.Scenes.ActiveName == "lobby");
         Assert.True(store.state.eventsHappen[0]);

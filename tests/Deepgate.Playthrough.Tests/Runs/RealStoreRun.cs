@@ -1,6 +1,10 @@
 using Deepgate.Content;
 using Deepgate.Engine;
+using Deepgate.Engine.Input;
+using Deepgate.Engine.Scenes;
 using Deepgate.Engine.Storage;
+using Deepgate.Game.Loot;
+using Xunit;
 
 namespace Deepgate.Playthrough.Tests.Runs;
 
@@ -33,6 +37,30 @@ public abstract class RealStoreRun : IDisposable
     {
         for (int i = 0, n = (int)(seconds * 60f); i < n && !test(); i++) host.Frame(1f / 60f);
         return test();
+    }
+
+    /// <summary>Press and let go of a key, a frame each.</summary>
+    protected static void Tap(GameHost host, Key key)
+    {
+        host.Keyboard.Set(key, true);
+        host.Frame(1f / 60f);
+        host.Keyboard.Set(key, false);
+        host.Frame(1f / 60f);
+    }
+
+    /// <summary>The hall's (or dungeon's) interactable prop of that name.</summary>
+    protected static Interactables Prop(GameHost host, string name)
+        => host.FindAll("Interactable").First(o => o.name == name).GetComponent<Interactables>()!;
+
+    /// <summary>Stand at something and hold interact until the world answers.</summary>
+    protected static void UseAt(GameHost host, SceneObject target, Func<bool> answered)
+    {
+        var player = host.Find("Player")!;
+        player.Position = target.Position + new System.Numerics.Vector3(0f, 0.2f, 0f);
+        Step(host, 0.2f);
+        host.Keyboard.Set(Key.E, true);
+        Assert.True(StepUntil(host, answered, 2f), "nothing answered the interact key at " + target.name);
+        host.Keyboard.Set(Key.E, false);
     }
 
     public void Dispose()
