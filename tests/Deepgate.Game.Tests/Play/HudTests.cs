@@ -1,3 +1,4 @@
+using Deepgate.Game.Character;
 using Deepgate.Game.Presentation;
 using Xunit;
 
@@ -68,17 +69,16 @@ public class HudTests
     }
 
     [Fact]
-    public void The_dialog_takes_the_focus_so_enter_or_the_pad_closes_it()
+    public void The_dialog_closes_by_itself_counted_from_its_last_show()
     {
         var g = Playground.Start();
         var panel = g.Hud.completed2!.Object.Parent!;
-        g.Hud.ShowDialog("Objective Completed    proceed to find the exit");
-        g.Frame();
-        Assert.Equal("OK", g.Host.UI.Focused?.Object.name);
-        g.Press(Engine.Input.Key.Enter);
-        g.Frame();
-        g.Release(Engine.Input.Key.Enter);
-        g.Run(0.5f);
+        g.Hud.ShowDialog("first");
+        g.Run(3f);
+        g.Hud.ShowDialog("second");
+        g.Run(UIControls.DialogSeconds - 1f);
+        Assert.True(panel.ActiveSelf);
+        g.Run(1.5f);
         Assert.False(panel.ActiveSelf);
     }
 
