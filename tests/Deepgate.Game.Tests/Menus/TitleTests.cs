@@ -74,6 +74,28 @@ public class TitleTests
     }
 
     [Fact]
+    public void The_pointer_over_another_button_does_not_read_as_a_second_selection()
+    {
+        var host = Title();
+        var buttons = Usable(One<TitleMenu>(host).Object);
+        var other = buttons[^1];
+        host.Pointer.Set(other.Rect.Center, false);
+        host.Frame(Playground.Dt);
+        // The pointer rests there while the keys move the focus.
+        Tap(host, Key.Down);
+        var focused = host.UI.Focused!;
+        Assert.NotSame(other, focused);
+        Assert.Same(other, host.UI.Hovered);
+
+        static Image Frame(Button b) => b.Object.GetComponent<Presentation.ButtonLook>()!.frame!;
+        Assert.True(Frame(focused).IsDrawn);
+        Assert.Equal(255, Frame(focused).color.a);
+        // The hovered one shows it is under the pointer, but faintly.
+        Assert.True(Frame(other).IsDrawn);
+        Assert.True(Frame(other).color.a < 128, $"hover frame alpha {Frame(other).color.a}");
+    }
+
+    [Fact]
     public void The_keyboard_alone_reaches_every_control_of_the_title_settings_and_controls_screens()
     {
         var host = Title();
