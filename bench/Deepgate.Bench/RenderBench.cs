@@ -57,8 +57,8 @@ public sealed class RenderBench : IBench
             Environment.ExitCode = 1;
             return;
         }
-        Startup();
-        Render();
+        Startup(Measure.Quick(args) ? 2 : StartupRuns);
+        if (!args.Contains("--startup")) Render();
     }
 
     // ---------------------------------------------------------------- frames
@@ -209,19 +209,25 @@ public sealed class RenderBench : IBench
 
     // ---------------------------------------------------------------- start-up
 
-    private static void Startup()
+    /// <summary>The lobby's first frame against a bare raylib window's, both from a cold process; figures are medians of the runs.</summary>
+    private static void Startup(int runs)
     {
         string folder = AppContext.BaseDirectory;
         string data = Path.Combine(Path.GetTempPath(), "deepgate-bench-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var game = new double[StartupRuns];
-            var bare = new double[StartupRuns];
-            for (int i = 0; i < StartupRuns; i++)
+            double Game() => TimeToFirstFrame(Path.Combine(folder, "Deepgate.dll"),
+                "--scene", LobbyScene.Name, "--frames", "1", "--width", "960", "--height", "540", "--windowed", "--data-dir", data);
+            double Bare() => TimeToFirstFrame(Path.Combine(folder, "Deepgate.Bench.dll"), "render", BareChild);
+            // One of each first: the files are in the disk cache for both alike, and the game has its save.
+            Game();
+            Bare();
+            var game = new double[runs];
+            var bare = new double[runs];
+            for (int i = 0; i < runs; i++)
             {
-                game[i] = TimeToFirstFrame(Path.Combine(folder, "Deepgate.dll"),
-                    "--scene", SandboxScene.Name, "--frames", "1", "--width", "960", "--height", "540", "--windowed", "--data-dir", data);
-                bare[i] = TimeToFirstFrame(Path.Combine(folder, "Deepgate.Bench.dll"), "render", BareChild);
+                game[i] = Game();
+                bare[i] = Bare();
             }
             double g = Measure.Median(game), b = Measure.Median(bare);
             Measure.Print("startup.first_frame_ms", g, "0.#");

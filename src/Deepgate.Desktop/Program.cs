@@ -42,6 +42,8 @@ public static class Program
         // Every option is checked before any file is touched: a mistyped scene leaves the logs alone.
         string scene = options.Scene ?? GameContent.OpeningScene;
         if (!KnownScene(scene, errors)) return ExitUsage;
+        // A window takes a while to open: the game's data and first scene warm up on workers from here.
+        if (!options.Headless && options.Replay is null) StartupWarmup.Begin(scene);
 
         DataFolder data;
         try
@@ -156,6 +158,15 @@ public static class Program
             seed = options.Seed ?? (ulong)Random.Shared.NextInt64();
         }
         store.Problem += p => log.Write(p.ToString());
+        // The window opens first: the start-up workers warm the game meanwhile, and are waited for
+        // before this thread runs any game code, so the two never do at once.
+        var loop = ChooseLoop(options, data, store, log, errors);
+        StartupWarmup.Wait();
+        if (loop is null)
+        {
+            reader?.Dispose();
+            return ExitFailure;
+        }
         using var host = new GameHost(new HostOptions
         {
             Seed = seed,
@@ -166,12 +177,6 @@ public static class Program
         GameContent.Register(host);
 
         log.Write($"seed: {seed}");
-        var loop = ChooseLoop(options, data, store, log, errors);
-        if (loop is null)
-        {
-            reader?.Dispose();
-            return ExitFailure;
-        }
         using var window = loop as GameWindow;
         // With a window an advertisement is a card that takes real time; a replay shows them as its run did.
         if (host.Ads is LocalAds ads) ads.Windowed = window is not null;
@@ -263,7 +268,6 @@ public static class Program
             // A replay runs as fast as it can; its own frame times are the ones that count.
             return new HeadlessRunner(options.Frames ?? (options.Replay is null ? null : int.MaxValue));
         }
-        StartupWarmup.Begin(options.Scene ?? GameContent.OpeningScene);
         var settings = new WindowSettings
         {
             Width = options.Width,

@@ -132,7 +132,7 @@ public static class ArenaScene
         for (int type = 0; type < 6; type++)
         {
             int column = type % 3, row = type / 3;
-            var button = Ui.TextButton(panel.Object, TypeNames[type], "", Anchor.TopLeft,
+            var button = ScreenKit.Button(panel.Object, TypeNames[type], "", Anchor.TopLeft,
                 new Vector2(24f + column * 174f, 56f + row * 84f), new Vector2(164f, 72f));
             var icon = ArtLibrary.Get(TypeIcons[type]);
             Ui.Rect(button.Object, "Icon", Anchor.Left, new Vector2(10f, 0f), new Vector2(icon.Width * 2f, icon.Height * 2f), new Vector2(0f, 0.5f))
@@ -141,13 +141,13 @@ public static class ArenaScene
             int chosen = type;
             button.onClick = () => rack.Choose(chosen);
         }
-        var bossButton = Ui.TextButton(panel.Object, "Boss", "Call the boss", Anchor.BottomLeft, new Vector2(24f, -14f), new Vector2(164f, 30f));
+        var bossButton = ScreenKit.Button(panel.Object, "Boss", "Call the boss", Anchor.BottomLeft, new Vector2(24f, -14f), new Vector2(164f, 30f));
         bossButton.onClick = () =>
         {
             waves.CallBoss();
             rack.Close();
         };
-        var close = Ui.TextButton(panel.Object, "Close", "Close", Anchor.Bottom, new Vector2(0f, -14f), new Vector2(120f, 30f));
+        var close = ScreenKit.Button(panel.Object, "Close", "Close", Anchor.Bottom, new Vector2(0f, -14f), new Vector2(120f, 30f));
         close.onClick = rack.Close;
         var anim = Ui.MenuStates(panel.Object);
         rack.menu = anim;

@@ -75,6 +75,7 @@ public static class ArsenalBuilder
         screen.tabMarks = marks;
 
         var lists = new SceneObject?[4];
+        var contents = new SceneObject[4];
         for (int k = 0; k < 4; k++)
         {
             var content = ScreenKit.ScrollList(left, KindNames[k] + " list", new Vector2(16f, 148f), new Vector2(392f, 344f), out _);
@@ -83,8 +84,10 @@ public static class ArsenalBuilder
             int count = k == 0 ? owned + SpareWeaponButtons : owned;
             for (int slot = 0; slot < count; slot++) EquipButton(content, k, slot, screen);
             lists[k] = content.Parent!.Parent;
+            contents[k] = content;
         }
         arsenal.Lists = lists;
+        screen.addButton = (kind, slot) => EquipButton(contents[kind], kind, slot, screen);
     }
 
     private static int Owned(Data record, int kind) => kind switch
@@ -95,7 +98,7 @@ public static class ArsenalBuilder
         _ => Math.Min(record.armorid.Count, record.armorlvl.Count),
     };
 
-    private static void EquipButton(SceneObject content, int kind, int slot, ArsenalScreen screen)
+    private static ChangeWeapon EquipButton(SceneObject content, int kind, int slot, ArsenalScreen screen)
     {
         var cell = Ui.Rect(content, "Slot " + slot, Anchor.TopLeft, Vector2.Zero, Cell);
         var frameImage = cell.Add(new Image { picture = ArtLibrary.Get("ui.slot"), border = SliceBorders.All(6), borderScale = Ui.Scale });
@@ -116,6 +119,7 @@ public static class ArsenalBuilder
             2 => () => { equip.Changehelmet(); screen.Equipped(); },
             _ => () => { equip.Changearmor(); screen.Equipped(); },
         };
+        return equip;
     }
 
     private static void BuildRight(SceneObject right, arsenal arsenal, ArsenalScreen screen)

@@ -211,9 +211,11 @@ public static class HudTemplate
 
     private static void Dialog(SceneObject root, UIControls hud)
     {
-        var panel = Ui.Panel(root, "Dialog", "ui.panel", Anchor.Center, new Vector2(0f, -20f), new Vector2(600f, 180f));
-        hud.completed2 = Ui.Text(panel.Object, "Dialog text", "", Anchor.Top, new Vector2(0f, 24f), new Vector2(556f, 84f), 16, TextAlign.MiddleCenter, Ui.Parchment);
-        var ok = ScreenKit.Button(panel.Object, "OK", "OK", Anchor.Bottom, new Vector2(0f, -20f), new Vector2(120f, 36f));
+        // High on the screen, under the goal lines: the dialog tells of the exit, so it must not hide
+        // the exit, or the hero standing by it.
+        var panel = Ui.Panel(root, "Dialog", "ui.panel", Anchor.Top, new Vector2(0f, 88f), new Vector2(600f, 120f));
+        hud.completed2 = Ui.Text(panel.Object, "Dialog text", "", Anchor.Top, new Vector2(0f, 16f), new Vector2(556f, 44f), 16, TextAlign.MiddleCenter, Ui.Parchment);
+        var ok = ScreenKit.Button(panel.Object, "OK", "OK", Anchor.Bottom, new Vector2(0f, -14f), new Vector2(120f, 36f));
         ok.onClick = hud.CloseDialog;
         var anim = panel.Object.Add(new AnimationController());
         anim.AddState("menuopen", new AnimationClip("menuopen", loop: false, length: 0.25f)

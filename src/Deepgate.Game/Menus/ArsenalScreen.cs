@@ -43,7 +43,11 @@ public sealed class ArsenalScreen : Component
     public Button?[] tabs = [];
     public Image?[] tabMarks = [];
 
+    /// <summary>Makes the equip button of a kind's slot, for items gained while the hall is open.</summary>
+    public Func<int, int, ChangeWeapon>? addButton;
+
     private SaveManager? _sm;
+    private readonly int[] _buttons = [-1, -1, -1, -1];
     private bool _wasOpen;
     private bool _pendingSelect;
     private int _pendingEquip = -1;
@@ -66,6 +70,7 @@ public sealed class ArsenalScreen : Component
         if (!open || arsenal is null) return;
         MenuHint.Write(hint, Host, ref _hintFor, opened, withTabs: true);
 
+        GrowLists();
         if (_pendingSelect)
         {
             _pendingSelect = false;
@@ -114,6 +119,21 @@ public sealed class ArsenalScreen : Component
         {
             _noteLeft -= Time.UnscaledDeltaTime;
             if (_noteLeft <= 0f) note.text = "";
+        }
+    }
+
+    /// <summary>
+    /// An ult, helmet or armour made at the forge has no button to show on (a button without an
+    /// item at the start is gone for the scene), so a button is made for each new slot.
+    /// </summary>
+    private void GrowLists()
+    {
+        if (addButton is null || arsenal is null) return;
+        for (int kind = 0; kind < _buttons.Length && kind < arsenal.Lists.Length; kind++)
+        {
+            if (_buttons[kind] < 0) _buttons[kind] = arsenal.Lists[kind]?.GetComponentsInChildren<ChangeWeapon>(includeInactive: true).Length ?? 0;
+            for (int owned = Owned(kind); _buttons[kind] < owned; _buttons[kind]++)
+                addButton(kind, _buttons[kind]).localchangestats = arsenal.changeStats;
         }
     }
 
@@ -173,8 +193,11 @@ public sealed class ArsenalScreen : Component
     {
         if (arsenal is null || confirm is { ActiveInHierarchy: true }) return;
         SelectKind(((arsenal.selected + step) % 4 + 4) % 4);
-        // A focus left on a button of the panel just hidden would show nowhere: the kind's tab takes it.
-        if (Host.UI.Focused is null && arsenal.selected < tabs.Length && tabs[arsenal.selected] is { } tab) Host.UI.Focus(tab);
+        // A focus left on a button of the panel just hidden would show nowhere, and one on a tab
+        // would stay on the old kind's: the new kind's tab takes it.
+        var focused = Host.UI.Focused;
+        if ((focused is null || Array.IndexOf(tabs, focused) >= 0) && arsenal.selected < tabs.Length && tabs[arsenal.selected] is { } tab)
+            Host.UI.Focus(tab);
     }
 
     /// <summary>An equip button was pressed: the details pop to show the change.</summary>

@@ -46,7 +46,8 @@ public static class Rebinding
     public static string Shown(InputActions actions, string action, bool pad)
     {
         var names = new List<string>();
-        if (!pad && action == ControlBindings.Roll) names.Add("Left Shift");
+        // The key the character reads itself shows too, so a player sees it still works.
+        if (!pad && ControlBindings.DirectKeyOf(action) is { } direct) names.Add(ControlHints.Name(direct));
         foreach (var b in actions.Bindings(action))
             if (pad ? b.Kind == BindingKind.Pad : b.Kind is BindingKind.Key or BindingKind.Mouse) names.Add(ControlHints.Name(b));
         return names.Count == 0 ? "-" : string.Join(", ", names);

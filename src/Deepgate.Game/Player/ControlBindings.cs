@@ -21,6 +21,16 @@ public static class ControlBindings
     /// <summary>Keys the character reads directly; refused as bindings of the actions they already drive.</summary>
     public static readonly Key[] DirectKeys = [Key.D, Key.A, Key.W, Key.LeftShift];
 
+    /// <summary>The direct key that drives the action beside its bindings, if any.</summary>
+    public static Key? DirectKeyOf(string action) => action switch
+    {
+        Right => Key.D,
+        Left => Key.A,
+        Jump => Key.W,
+        Roll => Key.LeftShift,
+        _ => null,
+    };
+
     /// <summary>Define the actions with their defaults (once per game) and take the player's saved bindings.</summary>
     public static void Install(InputActions actions, Engine.Storage.SettingsStore store, Engine.Log log)
     {

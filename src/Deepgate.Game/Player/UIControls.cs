@@ -75,6 +75,14 @@ public sealed class UIControls : Component
         completedAnim = DialogPanel?.GetComponent<AnimationController>();
     }
 
+    /// <summary>
+    /// Seconds the dialog stays before it closes by itself: it leaves the keys to the game, so a
+    /// player on keys or a pad has no other way to put it away.
+    /// </summary>
+    public const float DialogSeconds = 6f;
+
+    private int _dialogsShown;
+
     public void ShowDialog(string text)
     {
         DialogPanel?.SetActive(true);
@@ -82,6 +90,15 @@ public sealed class UIControls : Component
         if (completed is not null) completed.text = text;
         if (completed2 is not null) completed2.text = text;
         SetDialogButton(true);
+        StartSequence(CloseLater(++_dialogsShown));
+    }
+
+    private IEnumerator<Wait> CloseLater(int shown)
+    {
+        yield return Wait.Seconds(DialogSeconds);
+        // A later show has its own wait; a dialog already closed by its button stays closed.
+        var button = DialogPanel?.GetComponentInChildren<Button>(includeInactive: true);
+        if (shown == _dialogsShown && DialogPanel is { ActiveSelf: true } && button is { interactable: true }) CloseDialog();
     }
 
     public void CloseDialog()

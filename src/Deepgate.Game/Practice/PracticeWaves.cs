@@ -1,8 +1,10 @@
 using Deepgate.Engine.Interface;
 using Deepgate.Engine.Scenes;
 using Deepgate.Engine.Timing;
+using Deepgate.Game.Character;
 using Deepgate.Game.Dungeon;
 using Deepgate.Game.Enemies;
+using Deepgate.Game.Menus;
 
 namespace Deepgate.Game.Practice;
 
@@ -36,8 +38,15 @@ public sealed class PracticeWaves : Component
 
     private bool _waiting;
     private int[] _sent = [];
+    private ControlsCard? _card;
 
-    protected override void Start() => StartSequence(Next(1.2f));
+    protected override void Start()
+    {
+        _card = Find("UIControls")?.GetComponent<HudOptions>()?.card;
+        StartSequence(Next(1.2f));
+    }
+
+    private bool Reading => _card is { IsOpen: true };
 
     protected override void OnFrame()
     {
@@ -61,7 +70,14 @@ public sealed class PracticeWaves : Component
     private IEnumerator<Wait> Next(float delay)
     {
         _waiting = true;
-        yield return Wait.Seconds(delay);
+        // No wave comes in while the controls card is read (a first start, or reopened from the
+        // pause menu): the breath starts over once it is closed.
+        do
+        {
+            while (Reading) yield return Wait.NextFrame;
+            yield return Wait.Seconds(delay);
+        }
+        while (Reading);
         wave = wave >= maxWave ? maxWave : wave + 1;
         if (title is not null) title.text = "Practice arena - wave " + wave;
         int kinds = Math.Min(templates.Length, spawnPoints.Length);

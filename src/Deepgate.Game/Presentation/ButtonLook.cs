@@ -6,12 +6,16 @@ using Deepgate.Engine.Scenes;
 namespace Deepgate.Game.Presentation;
 
 /// <summary>
-/// How a menu button reads beyond its tint: a frame around it while it has the keyboard or pad
-/// focus or the pointer, and its labels greyed while it cannot be pressed.
+/// How a menu button reads beyond its tint: a gold frame around it while it has the focus and the
+/// keys or the pad are in use, or while the pointer is over it (faintly while the keys are in use,
+/// so a still pointer never looks like a second selection), and its labels greyed while it cannot
+/// be pressed.
 /// </summary>
 public sealed class ButtonLook : Component
 {
     public static readonly Color32 Greyed = new(120, 116, 128);
+    public static readonly Color32 FocusFrame = Color32.White;
+    public static readonly Color32 HoverFrame = new(170, 170, 190, 90);
 
     public Button? button;
     public Image? frame;
@@ -29,8 +33,15 @@ public sealed class ButtonLook : Component
     protected override void OnFrame()
     {
         if (button is null) return;
-        // The focus is the keys' and the pad's: after a click it would be a second frame, away from the pointer.
-        if (frame is not null) frame.shown = (button.IsFocused && Host.Devices.Last is InputDevice.Keyboard or InputDevice.Gamepad) || button.IsHovered;
+        if (frame is not null)
+        {
+            // The focus is the keys' and the pad's: after a click it would be a second frame, away from the pointer.
+            bool keys = Host.Devices.Last is InputDevice.Keyboard or InputDevice.Gamepad;
+            bool focusShown = button.IsFocused && keys;
+            frame.shown = focusShown || button.IsHovered;
+            // While the keys are in use, a still pointer's button is framed only faintly.
+            frame.color = focusShown || !keys ? FocusFrame : HoverFrame;
+        }
         bool greyed = !button.interactable;
         if (greyed == _greyed) return;
         _greyed = greyed;

@@ -16,6 +16,8 @@ public sealed class BackgroundWriteTests : IDisposable
     public void A_burst_reads_back_at_once_and_leaves_the_latest_on_disk_with_an_earlier_one_as_backup()
     {
         var store = Store();
+        store.Set("save", "record -1");
+        store.Flush();
         for (int i = 0; i < 50; i++)
         {
             store.Set("save", "record " + i);
@@ -30,6 +32,7 @@ public sealed class BackgroundWriteTests : IDisposable
         Assert.Equal("volume 49", fresh.Get("settings"));
         string? backup = fresh.GetBackup("save");
         Assert.NotNull(backup);
+        // Texts that waited while a newer one came were never written: the backup is some earlier one.
         Assert.True(int.Parse(backup["record ".Length..]) < 49, $"the backup is {backup}");
         Assert.Empty(store.Problems);
         Assert.DoesNotContain(_temp.Names(), n => n.EndsWith(".tmp", StringComparison.Ordinal));

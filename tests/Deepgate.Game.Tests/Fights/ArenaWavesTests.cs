@@ -1,3 +1,4 @@
+using Deepgate.Game.Character;
 using Deepgate.Game.Dungeon;
 using Deepgate.Game.Enemies;
 using Deepgate.Game.Practice;
@@ -33,6 +34,19 @@ public class ArenaWavesTests
         // A cleared wave quiets the traps until the next one.
         g.Frame();
         Assert.Equal(0, traps.phase);
+    }
+
+    [Fact]
+    public void On_a_first_start_no_wave_comes_in_while_the_controls_card_is_read()
+    {
+        var g = Playground.Scene("arena", seed: 3, firstStart: true);
+        var waves = g.Host.Objects.Select(o => o.GetComponent<PracticeWaves>()).First(w => w is not null)!;
+        var card = g.Host.Find("UIControls")!.GetComponent<HudOptions>()!.card!;
+        Assert.True(card.IsOpen);
+        g.Run(5f);
+        Assert.Empty(waves.alive);
+        card.Close();
+        Assert.True(g.RunUntil(() => waves.alive.Count > 0, 4f), "the first wave comes once the card is closed");
     }
 
     private static string KindOf(Enemy e) => e.Object switch

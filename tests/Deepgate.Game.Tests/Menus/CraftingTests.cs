@@ -73,6 +73,36 @@ public class CraftingTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void An_ult_helmet_or_armour_made_while_the_hall_is_open_shows_in_the_arsenal(int kind)
+    {
+        var hall = Holding(3);
+        hall.OpenArsenal();
+        int before = hall.Buttons(kind).Count;
+        hall.Screen.Close();
+        hall.Run(0.3f);
+
+        hall.OpenForge();
+        var recipe = Recipe(hall, oreOnly: true);
+        recipe.itemType = kind;
+        recipe.itemId = 1;
+        recipe.ChangeRecipe();
+        hall.Forge.Craft();
+        hall.Forge.Close();
+        hall.Run(0.3f);
+
+        hall.OpenArsenal();
+        hall.Frames(2);
+        var shown = hall.Buttons(kind);
+        Assert.Equal(before + 1, shown.Count);
+        Assert.Equal((1, " 1"), (shown[^1].id, shown[^1].title!.text));
+        hall.Click(shown[^1]);
+        Assert.Equal(before, hall.Save.PickedOf(kind));
+    }
+
+    [Theory]
     [InlineData(2, 2, 1)]
     [InlineData(3, 1, 1)]
     [InlineData(3, 2, 0)]

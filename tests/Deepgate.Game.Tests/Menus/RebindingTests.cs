@@ -43,6 +43,15 @@ public class RebindingTests
         Assert.Contains("takes", told);
     }
 
+    [Theory]
+    [InlineData(ControlBindings.Left, "A, Left")]
+    [InlineData(ControlBindings.Right, "D, Right")]
+    [InlineData(ControlBindings.Jump, "W, Space, Up")]
+    [InlineData(ControlBindings.Roll, "Left Shift")]
+    [InlineData(ControlBindings.Attack, "J, left mouse button")]
+    public void The_keyboard_column_shows_the_keys_the_character_reads_itself_too(string action, string shown)
+        => Assert.Equal(shown, Rebinding.Shown(Fresh(), action, pad: false));
+
     [Fact]
     public void Pad_buttons_swap_in_their_own_column()
     {

@@ -112,6 +112,8 @@ public class ScreenControlsTests
         hall.Frames(2);
         Assert.Equal(1, hall.Arsenal.selected);
         Assert.Same(hall.Screen.tabs[1], hall.Host.UI.Focused);
+        hall.Tap(Key.E);
+        Assert.Same(hall.Screen.tabs[2], hall.Host.UI.Focused); // from tab to tab
         // A focus that still shows stays where it is.
         hall.Host.UI.Focus(hall.Screen.sellButton);
         hall.Tap(Key.E);
@@ -167,8 +169,8 @@ public class ScreenControlsTests
         hall.Tap(GamepadButton.RightShoulder);
         hall.Frames(3);
         Assert.Equal(2, hall.Arsenal.selected);
-        hall.Tap(GamepadButton.DpadDown); // from the tabs into the grid: the bare head
-        hall.Tap(GamepadButton.DpadRight); // the Tin Cap
+        Assert.Same(hall.Screen.tabs[2], hall.Host.UI.Focused); // the focus turned the pages with the tabs
+        hall.Tap(GamepadButton.DpadDown); // from the helmet tab into the grid: the Tin Cap nearest below
         Assert.Same(hall.Button(2, 1).Object, hall.Host.UI.Focused!.Object);
         hall.Tap(GamepadButton.A);
         Assert.Equal(1, hall.Record.pickedhelm);

@@ -74,34 +74,64 @@ public class TitleTests
     }
 
     [Fact]
+    public void The_pointer_over_another_button_does_not_read_as_a_second_selection()
+    {
+        var host = Title();
+        var buttons = Usable(One<TitleMenu>(host).Object);
+        var other = buttons[^1];
+        host.Pointer.Set(other.Rect.Center, false);
+        host.Frame(Playground.Dt);
+        // The pointer rests there while the keys move the focus.
+        Tap(host, Key.Down);
+        var focused = host.UI.Focused!;
+        Assert.NotSame(other, focused);
+        Assert.Same(other, host.UI.Hovered);
+
+        static Image Frame(Button b) => b.Object.GetComponent<Presentation.ButtonLook>()!.frame!;
+        Assert.True(Frame(focused).IsDrawn);
+        Assert.Equal(255, Frame(focused).color.a);
+        // The hovered one shows it is under the pointer, but faintly.
+        Assert.True(Frame(other).IsDrawn);
+        Assert.True(Frame(other).color.a < 128, $"hover frame alpha {Frame(other).color.a}");
+    }
+
+    [Fact]
     public void The_keyboard_alone_reaches_every_control_of_the_title_settings_and_controls_screens()
     {
         var host = Title();
         var title = One<TitleMenu>(host);
         Assert.Equal(Usable(title.menu!).ToHashSet(), Walk(host));
 
+        static Button Named(SceneObject screen, string name) => Usable(screen).Single(b => b.Object.name == name);
+        var settingsButton = Named(title.menu!, "Settings");
+        host.UI.Focus(settingsButton);
         title.OpenSettings();
         host.Frame(Playground.Dt);
         Assert.Equal(Usable(title.settings!.panel!).ToHashSet(), Walk(host));
 
+        var controlsButton = Named(title.settings.panel!, "Controls");
+        host.UI.Focus(controlsButton);
         title.settings.OpenControls();
         host.Frame(Playground.Dt);
         Assert.Equal(Usable(title.settings.controls!.panel!).ToHashSet(), Walk(host));
 
-        // Back twice: the controls, then the settings; the title's menu has the focus again.
+        // Back twice: the controls, then the settings; each time the focus is back on the button that opened the screen.
         Tap(host, Key.Escape);
+        Assert.Same(controlsButton, host.UI.Focused);
         Tap(host, Key.Escape);
         Assert.True(title.menu!.ActiveSelf);
-        Assert.Same(title.first, host.UI.Focused);
+        Assert.Same(settingsButton, host.UI.Focused);
 
         // The saves screen opens from here too, and Esc comes back.
+        var savesButton = Named(title.menu, "Saves");
+        host.UI.Focus(savesButton);
         title.OpenSaves();
         host.Frame(Playground.Dt);
         Assert.True(title.saves!.IsOpen);
         Assert.False(title.menu.ActiveSelf);
         Tap(host, Key.Escape);
         Assert.False(title.saves.IsOpen);
-        Assert.Same(title.first, host.UI.Focused);
+        Assert.Same(savesButton, host.UI.Focused);
     }
 
     [Fact]
@@ -112,6 +142,15 @@ public class TitleTests
         menu.Pause();
         g.Frame();
         Assert.Equal(Usable(menu.panel!).ToHashSet(), Walk(g.Host));
+
+        // The controls card and back: the focus is on Controls again, not back at Resume.
+        var controls = Usable(menu.panel!).Single(b => b.Object.name == "Controls card");
+        g.Host.UI.Focus(controls);
+        menu.OpenCard();
+        g.Frame();
+        Tap(g.Host, Key.Escape);
+        Assert.True(menu.panel!.ActiveSelf);
+        Assert.Same(controls, g.Host.UI.Focused);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Deepgate.Game.Character;
 using Deepgate.Game.Presentation;
 using Xunit;
 
@@ -64,6 +65,20 @@ public class HudTests
         g.Run(0.35f);
         Assert.True(panel.ActiveSelf);
         g.Run(0.1f);
+        Assert.False(panel.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_dialog_closes_by_itself_counted_from_its_last_show()
+    {
+        var g = Playground.Start();
+        var panel = g.Hud.completed2!.Object.Parent!;
+        g.Hud.ShowDialog("first");
+        g.Run(3f);
+        g.Hud.ShowDialog("second");
+        g.Run(UIControls.DialogSeconds - 1f);
+        Assert.True(panel.ActiveSelf);
+        g.Run(1.5f);
         Assert.False(panel.ActiveSelf);
     }
 

@@ -72,10 +72,11 @@ internal sealed class Playground
         return ground;
     }
 
-    /// <summary>Boot into one of the game's own scenes.</summary>
-    public static Playground Scene(string scene, ulong seed = 1)
+    /// <summary>Boot into one of the game's own scenes (as a first start, with the controls card not yet read, when asked).</summary>
+    public static Playground Scene(string scene, ulong seed = 1, bool firstStart = false)
     {
-        var host = Seen(new GameHost(new HostOptions { Seed = seed }));
+        var host = new GameHost(new HostOptions { Seed = seed });
+        if (!firstStart) Seen(host);
         // Tests call game code between frames too (a swing, a hit), and it plays sound and saves.
         host.MakeCurrent();
         GameContent.Register(host);
