@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Deepgate.Engine;
 using Deepgate.Engine.Scenes;
 
@@ -6,13 +5,11 @@ namespace Deepgate.Bench;
 
 /// <summary>
 /// The host's own cost: 2,000 objects with two stepping components each, against the same
-/// hook calls made straight from a flat array.
+/// hook calls made straight from a flat array; both warmed until settled, then run in turn.
 /// </summary>
 public sealed class EngineBench : IBench
 {
     private const int ObjectCount = 2000;
-    private const int WarmupFrames = 300;
-    private const int Frames = 2000;
     private const float Dt = 1 / 60f;
 
     public string Name => "engine";
@@ -45,35 +42,15 @@ public sealed class EngineBench : IBench
         }
         var flat = components.ToArray();
 
-        for (int i = 0; i < WarmupFrames; i++) host.Frame(Dt);
+        // The same calls, frame by frame, straight from the array, with as many steps as the host ran.
+        var hosted = new TimedRun("engine", () => host.Frame(Dt));
+        var direct = new TimedRun("engine_direct", () => DirectFrame(flat, host.StepsLastFrame));
+        Measure.Compare([hosted, direct], Measure.Quick(args));
 
-        var hostTimes = new double[Frames];
-        var steps = new int[Frames];
-        long allocBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (int f = 0; f < Frames; f++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            host.Frame(Dt);
-            hostTimes[f] = Measure.Microseconds(Stopwatch.GetTimestamp() - t0);
-            steps[f] = host.StepsLastFrame;
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
-
-        // The same calls, frame by frame, straight from the array.
-        for (int f = 0; f < WarmupFrames; f++) DirectFrame(flat, steps[f % Frames]);
-        var directTimes = new double[Frames];
-        for (int f = 0; f < Frames; f++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            DirectFrame(flat, steps[f]);
-            directTimes[f] = Measure.Microseconds(Stopwatch.GetTimestamp() - t0);
-        }
-
-        double hostMedian = Measure.Median(hostTimes);
-        double directMedian = Measure.Median(directTimes);
-        Measure.Print("engine.frame_us", hostMedian);
-        Measure.Print("engine.alloc_bytes_per_frame", (double)allocated / Frames, "0.##");
-        Measure.Print("engine.hook_overhead_ratio", hostMedian / directMedian, "0.00");
+        Measure.Print("engine.frame_us", hosted.MedianUs);
+        Measure.Print("engine.frame_p99_us", hosted.P99Us);
+        Measure.Print("engine.alloc_bytes_per_frame", hosted.AllocPerFrame, "0.##");
+        Measure.Print("engine.hook_overhead_ratio", hosted.MedianUs / direct.MedianUs, "0.00");
     }
 
     private static void DirectFrame(Component[] flat, int physicsSteps)

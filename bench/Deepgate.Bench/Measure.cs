@@ -120,6 +120,13 @@ public sealed class TimedRun(string name, Action<int> prepare, Action frame)
         _rounds.Add(Measure.Median(times));
     }
 
+    /// <summary>One untimed frame with its preparation, for a side run inside another's timing.</summary>
+    public void FrameOnce()
+    {
+        prepare(_frame++);
+        frame();
+    }
+
     public void PrintWarmup() => Measure.Print(name + ".warmup_frames", _warmFrames, "0");
 
     private double TimeOne()

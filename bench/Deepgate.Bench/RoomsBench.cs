@@ -2,6 +2,7 @@ using System.Numerics;
 using Deepgate.Content.Rooms;
 using Deepgate.Content.Templates;
 using Deepgate.Engine;
+using Deepgate.Engine.Drawing;
 using Deepgate.Engine.Scenes;
 
 namespace Deepgate.Bench;
@@ -24,11 +25,14 @@ public sealed class RoomsBench : IBench
         var none = ArenaBench.Arena(Enemies);
         var sixteen = WithRooms(16);
         var thirtyTwo = WithRooms(32);
+        // A frame is the game's step and the renderer's gather of what is in view.
         var runs = new List<TimedRun>
         {
-            ArenaBench.Swinging(none, "rooms0"),
-            ArenaBench.Swinging(sixteen, "rooms16"),
-            ArenaBench.Swinging(thirtyTwo, "rooms32"),
+            WithGather(none, "rooms0"),
+            WithGather(sixteen, "rooms16"),
+            WithGather(thirtyTwo, "rooms32"),
+            GatherOnly(none, "gather0"),
+            GatherOnly(thirtyTwo, "gather32"),
         };
         // One object made and destroyed before each frame: what a removal costs in a big world.
         var doomed = new TimedRun("rooms32destroy", _ => thirtyTwo.Destroy(thirtyTwo.CreateObject("Spark")), () => thirtyTwo.Frame(1f / 60f));
@@ -45,8 +49,34 @@ public sealed class RoomsBench : IBench
         Measure.Print("rooms.frame32_p99_us", runs[2].P99Us);
         Measure.Print("rooms.ratio16", runs[1].MedianUs / runs[0].MedianUs, "0.00");
         Measure.Print("rooms.ratio32", runs[2].MedianUs / runs[0].MedianUs, "0.00");
-        Measure.Print("rooms.destroy_one_us", Math.Max(0, doomed.MedianUs - runs[2].MedianUs), "0.0");
+        Measure.Print("render.gather_us", runs[3].MedianUs);
+        Measure.Print("render.gather32_us", runs[4].MedianUs);
+        Measure.Print("render.gather_ratio32", runs[4].MedianUs / runs[3].MedianUs, "0.00");
+        Measure.Print("rooms.destroy_one_us", Math.Max(0, doomed.MedianUs + runs[4].MedianUs - runs[2].MedianUs), "0.0");
         Measure.Print("rooms.alloc_bytes_per_frame32", runs[2].AllocPerFrame, "0.##");
+    }
+
+    private static TimedRun WithGather(GameHost host, string name)
+    {
+        var fight = ArenaBench.Swinging(host, name);
+        var gather = Gather(host);
+        return new TimedRun(name, _ => { }, () =>
+        {
+            fight.FrameOnce();
+            gather();
+        });
+    }
+
+    private static TimedRun GatherOnly(GameHost host, string name) => new(name, Gather(host));
+
+    private static Action Gather(GameHost host)
+    {
+        var registry = host.Shared<DrawingRegistry>();
+        var items = new List<DrawItem>(4096);
+        return () =>
+        {
+            if (registry.MainCamera is { } camera) registry.GatherVisible(items, camera.ViewBounds);
+        };
     }
 
     private static GameHost WithRooms(int rooms)

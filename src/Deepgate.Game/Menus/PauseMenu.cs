@@ -27,6 +27,7 @@ public sealed class PauseMenu : Component
     public bool IsPaused { get; private set; }
 
     private float _scaleBefore = 1f;
+    private Button? _cameFrom;
 
     protected override void Start() => panel?.SetActive(false);
 
@@ -62,7 +63,7 @@ public sealed class PauseMenu : Component
     {
         if (saves is null) return;
         if (!IsPaused) Pause();
-        panel?.SetActive(false);
+        HidePanel();
         saves.onClosed = ShowPanelAgain;
         saves.Open();
     }
@@ -72,7 +73,7 @@ public sealed class PauseMenu : Component
     {
         if (settings is null) return;
         if (!IsPaused) Pause();
-        panel?.SetActive(false);
+        HidePanel();
         settings.onClosed = ShowPanelAgain;
         settings.Open();
     }
@@ -82,15 +83,25 @@ public sealed class PauseMenu : Component
     {
         if (card is null) return;
         if (!IsPaused) Pause();
-        panel?.SetActive(false);
+        HidePanel();
         card.onClosed = ShowPanelAgain;
         card.Open();
+    }
+
+    // The panel hides behind a screen; the button the keys left from is where they come back to.
+    private void HidePanel()
+    {
+        _cameFrom = Host.UI.Focused;
+        panel?.SetActive(false);
     }
 
     private void ShowPanelAgain()
     {
         if (!IsPaused) return;
         panel?.SetActive(true);
+        var back = _cameFrom;
+        _cameFrom = null;
+        if (back is not null && Host.UI.Focus(back)) return;
         if (resume is not null) Host.UI.Focus(resume);
     }
 

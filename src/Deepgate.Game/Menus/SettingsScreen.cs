@@ -51,8 +51,13 @@ public sealed class SettingsScreen : Component
     public void OpenControls()
     {
         if (controls is null) return;
+        var from = Host.UI.Focused;
         panel?.SetActive(false);
-        controls.onClosed = Open;
+        controls.onClosed = () =>
+        {
+            Open();
+            if (from is not null) Host.UI.Focus(from);
+        };
         controls.Open();
     }
 

@@ -28,6 +28,7 @@ public sealed class TitleMenu : Component
     public Button? noticeOk;
 
     private bool _leaving;
+    private Button? _cameFrom;
 
     protected override void Start()
     {
@@ -61,7 +62,7 @@ public sealed class TitleMenu : Component
     public void OpenSettings()
     {
         if (settings is null) return;
-        menu?.SetActive(false);
+        Leave();
         settings.onClosed = ShowMenu;
         settings.Open();
     }
@@ -69,7 +70,7 @@ public sealed class TitleMenu : Component
     public void OpenSaves()
     {
         if (saves is null) return;
-        menu?.SetActive(false);
+        Leave();
         saves.onClosed = ShowMenu;
         saves.Open();
     }
@@ -77,7 +78,7 @@ public sealed class TitleMenu : Component
     public void OpenRecords()
     {
         if (records is null) return;
-        menu?.SetActive(false);
+        Leave();
         records.onClosed = ShowMenu;
         records.Open();
     }
@@ -89,9 +90,19 @@ public sealed class TitleMenu : Component
         Host.RequestQuit();
     }
 
+    // The menu hides behind a screen; the choice the keys left from is where they come back to.
+    private void Leave()
+    {
+        _cameFrom = Host.UI.Focused;
+        menu?.SetActive(false);
+    }
+
     private void ShowMenu()
     {
         menu?.SetActive(true);
+        var back = _cameFrom;
+        _cameFrom = null;
+        if (back is not null && Host.UI.Focus(back)) return;
         if (first is not null) Host.UI.Focus(first);
     }
 

@@ -70,6 +70,23 @@ public class RoomDoorTests
     }
 
     [Fact]
+    public void A_room_whose_last_must_kill_enemy_died_before_entry_opens_its_doors_on_entry()
+    {
+        var (ground, room) = Setup([true]);
+        room.enemies[0].Object.SetActive(true);
+        room.enemies[0].Death2();
+        ground.Run(0.1f);
+        Assert.Equal((0, 0), (room.enemyCount, room.phase));
+
+        ground.Player.Object.Position = InsideDoor;
+        RoomFixture.Step(ground.Host, 5);
+        Assert.Equal(2, room.phase);
+        Assert.True(DoorAnim(room).IsPlaying("Dooropen"));
+        ground.Run(DoorPartsTravel + 0.1f);
+        Assert.False(StopBlocks(room));
+    }
+
+    [Fact]
     public void A_touch_of_one_step_only_marks_the_room_and_a_second_entry_changes_nothing()
     {
         var (ground, room) = Setup([true]);

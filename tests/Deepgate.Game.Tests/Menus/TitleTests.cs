@@ -102,28 +102,36 @@ public class TitleTests
         var title = One<TitleMenu>(host);
         Assert.Equal(Usable(title.menu!).ToHashSet(), Walk(host));
 
+        static Button Named(SceneObject screen, string name) => Usable(screen).Single(b => b.Object.name == name);
+        var settingsButton = Named(title.menu!, "Settings");
+        host.UI.Focus(settingsButton);
         title.OpenSettings();
         host.Frame(Playground.Dt);
         Assert.Equal(Usable(title.settings!.panel!).ToHashSet(), Walk(host));
 
+        var controlsButton = Named(title.settings.panel!, "Controls");
+        host.UI.Focus(controlsButton);
         title.settings.OpenControls();
         host.Frame(Playground.Dt);
         Assert.Equal(Usable(title.settings.controls!.panel!).ToHashSet(), Walk(host));
 
-        // Back twice: the controls, then the settings; the title's menu has the focus again.
+        // Back twice: the controls, then the settings; each time the focus is back on the button that opened the screen.
         Tap(host, Key.Escape);
+        Assert.Same(controlsButton, host.UI.Focused);
         Tap(host, Key.Escape);
         Assert.True(title.menu!.ActiveSelf);
-        Assert.Same(title.first, host.UI.Focused);
+        Assert.Same(settingsButton, host.UI.Focused);
 
         // The saves screen opens from here too, and Esc comes back.
+        var savesButton = Named(title.menu, "Saves");
+        host.UI.Focus(savesButton);
         title.OpenSaves();
         host.Frame(Playground.Dt);
         Assert.True(title.saves!.IsOpen);
         Assert.False(title.menu.ActiveSelf);
         Tap(host, Key.Escape);
         Assert.False(title.saves.IsOpen);
-        Assert.Same(title.first, host.UI.Focused);
+        Assert.Same(savesButton, host.UI.Focused);
     }
 
     [Fact]
@@ -134,6 +142,15 @@ public class TitleTests
         menu.Pause();
         g.Frame();
         Assert.Equal(Usable(menu.panel!).ToHashSet(), Walk(g.Host));
+
+        // The controls card and back: the focus is on Controls again, not back at Resume.
+        var controls = Usable(menu.panel!).Single(b => b.Object.name == "Controls card");
+        g.Host.UI.Focus(controls);
+        menu.OpenCard();
+        g.Frame();
+        Tap(g.Host, Key.Escape);
+        Assert.True(menu.panel!.ActiveSelf);
+        Assert.Same(controls, g.Host.UI.Focused);
     }
 
     [Fact]
