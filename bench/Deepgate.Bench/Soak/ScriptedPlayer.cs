@@ -84,6 +84,8 @@ public sealed class ScriptedPlayer(GameHost host)
     public void EnterMission(int id)
     {
         UseAt(Prop("Mission board").Object, () => All<MissionButton>().Any(b => b.Object.ActiveInHierarchy));
+        // The panel puts its own focus as it opens; the player's choice comes after.
+        Step(0.1f);
         var button = All<MissionButton>().Single(b => b.missionID == id);
         if (!button.button!.interactable) throw new InvalidOperationException($"mission {id} is locked at mastery {Save.state.playerMasteryLevel}");
         Press(button.button);
