@@ -74,6 +74,15 @@ public class TitleTests
     }
 
     [Fact]
+    public void After_a_save_that_could_not_be_read_the_title_offers_a_new_game_not_a_continue()
+    {
+        var host = Title(h => h.Store.Set("save", "not a save at all"));
+        var title = One<TitleMenu>(host);
+        Assert.True(title.notice!.ActiveSelf);
+        Assert.Equal(TitleMenu.NewGame, title.firstLabel!.text);
+    }
+
+    [Fact]
     public void The_pointer_over_another_button_does_not_read_as_a_second_selection()
     {
         var host = Title();
