@@ -287,6 +287,7 @@ public sealed class GameHost : IDisposable
             _pendingStart.Add(c);
         }
         Physics.Restate(c);
+        Motion.Restate(c);
     }
 
     internal void ReportStep(Component c, string hook, Exception e) => Report(c, hook, e);

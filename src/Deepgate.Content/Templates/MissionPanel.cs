@@ -26,7 +26,7 @@ public static class MissionPanel
         int rows = (missionCount + Columns - 1) / Columns;
         var size = new Vector2(720f, 196f + rows * 48f);
         var panel = Ui.Panel(root, "Missions", "ui.panel", Anchor.Center, new Vector2(0f, -10f), size);
-        panel.Object.Add(new ModalPanel());
+        var modal = panel.Object.Add(new ModalPanel());
         Ui.ShadowedText(panel.Object, "Title", "Mission board", Anchor.Top, new Vector2(0f, 16f), new Vector2(680f, 20f), 16, TextAlign.MiddleCenter, Ui.Gold);
 
         var menus = panel.Object.Add(new MissionMenus());
@@ -58,6 +58,14 @@ public static class MissionPanel
         var close = Ui.TextButton(panel.Object, "Close", "Close", Anchor.Bottom, new Vector2(110f, -16f), new Vector2(120f, 34f));
         ScreenKit.Focusable(start);
         ScreenKit.Focusable(close);
+        // The panel opens with the focus on the chosen mission, so a confirm at once keeps it.
+        // On the first opening the panel has not started yet: the mission it will start on is the newest.
+        var save = host.Find("Allmanager")?.GetComponent<SaveManager>();
+        modal.firstFocus = () =>
+        {
+            int id = menus.mission?.id ?? (save is null ? 0 : Math.Clamp(save.state.playerMasteryLevel - 2, 0, Math.Max(0, buttons.Length - 1)));
+            return id >= 0 && id < buttons.Length ? buttons[id].button : null;
+        };
         // A mission chosen by keys or pad leaves the focus on the way in, one press away.
         foreach (var mission in buttons)
         {

@@ -22,6 +22,7 @@ public sealed class MotionInterpolation
         public int Users;
         public int Index;
         public bool Fresh = true;
+        public bool Listed = true;
         public Vector2 Previous, Current, Offset;
     }
 
@@ -51,6 +52,22 @@ public sealed class MotionInterpolation
         if (c is not (Body or Camera or SmoothMotion) || c.Object.Motion is not { } entry) return;
         if (--entry.Users > 0) return;
         c.Object.Motion = null;
+        if (entry.Listed) Unlist(entry);
+    }
+
+    /// <summary>An object put away leaves the list at the next step; it comes back with its mover, drawn where it is then.</summary>
+    internal void Restate(Component c)
+    {
+        if (c is not (Body or Camera or SmoothMotion) || c.Object.Motion is not { Listed: false } entry || !c.Object.ActiveCached) return;
+        entry.Listed = true;
+        entry.Fresh = true;
+        entry.Index = _entries.Count;
+        _entries.Add(entry);
+    }
+
+    private void Unlist(Entry entry)
+    {
+        entry.Listed = false;
         int last = _entries.Count - 1;
         var moved = _entries[last];
         _entries[entry.Index] = moved;
@@ -64,10 +81,11 @@ public sealed class MotionInterpolation
         for (int i = 0; i < _entries.Count; i++)
         {
             var e = _entries[i];
-            // One put away is drawn where it is when it comes back.
+            // One put away leaves until it comes back, drawn where it is then.
             if (!e.Object.ActiveCached)
             {
-                e.Fresh = true;
+                Unlist(e);
+                i--;
                 continue;
             }
             var now = e.Object.PlanePosition;

@@ -140,12 +140,15 @@ public sealed class InterfaceSystem
         {
             var m = _modals[i];
             bool open = m.IsOpen;
-            if (open && !m.WasOpen && FirstFocusableIn(m.Object) is { } first) SetFocus(first);
+            if (open && !m.WasOpen && (Preferred(m) ?? FirstFocusableIn(m.Object)) is { } first) SetFocus(first);
             m.WasOpen = open;
             any |= open && m.holdsGame;
         }
         return any;
     }
+
+    private static Button? Preferred(ModalPanel m)
+        => m.firstFocus?.Invoke() is { navigable: true, IsUsable: true } button ? button : null;
 
     /// <summary>Focus the top-left navigable button under the object (a menu that opens calls this).</summary>
     public bool FocusFirstIn(SceneObject root)

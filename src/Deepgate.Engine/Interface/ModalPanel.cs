@@ -15,6 +15,9 @@ public sealed class ModalPanel : Component
     /// <summary>Hold the game clock while open; off for a screen whose own timers must run (the keys and pointer are still its own).</summary>
     public bool holdsGame = true;
 
+    /// <summary>The control to take the focus as the menu opens, when it can (else its first control).</summary>
+    public Func<Button?>? firstFocus;
+
     /// <summary>Shown: the object and its parents are active and the component is on.</summary>
     public bool IsOpen => !Destroyed && enabled && Object.ActiveInHierarchy;
 

@@ -85,12 +85,13 @@ public static class SaveCheck
         int clamped = 0;
         for (int i = 0; i < lvls.Count; i++)
         {
-            int level = Math.Clamp(lvls[i], 1, MaxLevel);
+            // Level 0 is a real state (such an item waits for an upgrade before it can be worn).
+            int level = Math.Clamp(lvls[i], 0, MaxLevel);
             if (level == lvls[i]) continue;
             lvls[i] = level;
             clamped++;
         }
-        if (clamped > 0) mended.Add($"{Number(clamped)} {kind} levels brought into 1 to {Number(MaxLevel)}");
+        if (clamped > 0) mended.Add($"{Number(clamped)} {kind} levels brought into 0 to {Number(MaxLevel)}");
 
         // Past the end of an empty list is how a record says "none equipped"; only a real slot must fit.
         if (picked < 0 || (ids.Count > 0 && picked >= ids.Count))

@@ -97,6 +97,29 @@ public class MotionInterpolationTests
         host.Dispose();
     }
 
+    [Fact]
+    public void A_body_put_away_is_no_longer_tracked_and_comes_back_drawn_where_it_is_then_and_moving_smoothly()
+    {
+        var (host, ball, _) = Moving(6f);
+        for (int i = 0; i < 5; i++) host.Frame(Frame);
+        int tracked = host.Motion.Tracked;
+
+        ball.SetActive(false);
+        host.Frame(Frame);
+        Assert.Equal(tracked - 1, host.Motion.Tracked);
+
+        ball.Position = new Vector3(30f, 0f, 0f);
+        ball.SetActive(true);
+        host.Frame(Frame);
+        Assert.Equal(tracked, host.Motion.Tracked);
+        Assert.InRange(host.Motion.DrawnPosition(ball).X, 30f, 30.2f);
+        host.Frame(Frame);
+        float before = host.Motion.DrawnPosition(ball).X;
+        host.Frame(Frame);
+        Assert.Equal(6f * Frame, host.Motion.DrawnPosition(ball).X - before, 1e-4f);
+        host.Dispose();
+    }
+
     private sealed class Jumper : Component
     {
         public bool Jumped;

@@ -45,6 +45,8 @@ public class MissionPanelTests
         Assert.Equal(level, menus.Dungeonlvl!.text);
         Assert.Equal(menus.mission.dungeonlvl, g.Manager.dungeonlvl);
         Assert.Equal(menus.mission.dungeonGoal, g.Manager.dungeonGoal);
+        // The focus starts on that mission, so a confirm at once keeps it.
+        Assert.Same(Buttons(g)[opening].button, g.Host.UI.Focused);
 
         var alld = g.Manager.alld!;
         foreach (var button in Buttons(g))
@@ -69,8 +71,14 @@ public class MissionPanelTests
         Assert.Equal(2, buttons[0].mm!.mission!.id);
         Assert.Equal("Objective: Locate and Elliminate highlighted target ( bright colored enemy )", buttons[0].mm!.objective!.text);
         Assert.Equal(3, g.Manager.dungeonlvl);
+        // Chosen, the focus waits on the way in.
+        Assert.Equal("Start", g.Host.UI.Focused?.Object.name);
 
         // The fourth mission is locked: focus does not stop on it, and the choice stays.
+        Tap(g, Key.Left);
+        Tap(g, Key.Up);
+        Tap(g, Key.Right);
+        Assert.Equal(buttons[2].Object.name, g.Host.UI.Focused?.Object.name);
         Tap(g, Key.Right);
         Assert.NotSame(buttons[3].button, g.Host.UI.Focused);
         Assert.Equal(2, buttons[0].mm!.mission!.id);

@@ -73,7 +73,7 @@ public sealed class MendedSaveTests
         { "the equipped unknown id", "id=0,999 lvl=3,2 picked=1", "id=0 lvl=3 picked=0" },
         { "a negative slot", "picked=-4", "id=0,4 lvl=3,1 picked=0" },
         { "a slot past the end", "picked=2", "id=0,4 lvl=3,1 picked=0" },
-        { "levels out of range", "lvl=0,2147483647", "id=0,4 lvl=1,100000 picked=1" },
+        { "levels out of range", "lvl=-1,2147483647", "id=0,4 lvl=0,100000 picked=1" },
     };
 
     [Theory]
@@ -95,6 +95,7 @@ public sealed class MendedSaveTests
     {
         var d = Sound();
         d.pickedUlt = 0; // past the end of an empty list: no ult equipped
+        d.lvl[0] = 0; // an item at level 0 is kept so: it cannot be worn until upgraded
         Assert.Empty(SaveCheck.Mend(d, Catalogue));
         d.haircolor = 9;
         d.skinColor = -1;
