@@ -50,7 +50,7 @@ public static class FallenWarriorTemplate
             enemy = enemy,
             rb = body,
             anim = anim,
-            atackPos = EnemyParts.Point(root, "Strike", 16f, 14f),
+            atackPos = EnemyParts.Point(root, "Strike", 22f, 14f),
             range = tuning.Float("range"),
             whatIsEnemies = Layers.PlayerMask,
             damage = tuning.Int("strikeDamage"),

@@ -24,6 +24,7 @@ public sealed class ReplayWriter : IFrameTap, IDisposable
     private long _frames;
     private long _lastCheck = -1;
     private bool _closed;
+    private Action? _flush;
 
     public ReplayWriter(Stream stream, ReplayHeader header, Func<GameHost, ulong>? hash = null)
     {
@@ -70,27 +71,35 @@ public sealed class ReplayWriter : IFrameTap, IDisposable
         if (pointer) tag |= ReplayFormat.Pointer;
         if (pad) tag |= ReplayFormat.Pad;
         if (clock != _lastClock) tag |= ReplayFormat.Clock;
-        Guard(() =>
+        // Written in place (no closure): this runs every frame and must cost no allocation.
+        if (Problem is null)
         {
-            _out.Write(tag);
-            if (dt != _lastDt) _out.Write(dt);
-            if (keys) ReplayFormat.WriteBits(_out, _now.keys);
-            if (pointer)
+            try
             {
-                _out.Write(_now.pointer.X);
-                _out.Write(_now.pointer.Y);
-                _out.Write((byte)((_now.pointerDown ? 1 : 0) | (_now.pointerRight ? 2 : 0) | (_now.pointerPresent ? 4 : 0) | (_now.pointerTouch ? 8 : 0)));
-                _out.Write(_now.wheel);
+                _out.Write(tag);
+                if (dt != _lastDt) _out.Write(dt);
+                if (keys) ReplayFormat.WriteBits(_out, _now.keys);
+                if (pointer)
+                {
+                    _out.Write(_now.pointer.X);
+                    _out.Write(_now.pointer.Y);
+                    _out.Write((byte)((_now.pointerDown ? 1 : 0) | (_now.pointerRight ? 2 : 0) | (_now.pointerPresent ? 4 : 0) | (_now.pointerTouch ? 8 : 0)));
+                    _out.Write(_now.wheel);
+                }
+                if (pad)
+                {
+                    _out.Write((byte)(_now.padConnected ? 1 : 0));
+                    ReplayFormat.WriteBits(_out, _now.buttons);
+                    _out.Write(_now.stick.X);
+                    _out.Write(_now.stick.Y);
+                }
+                if (clock != _lastClock) _out.Write7BitEncodedInt64(ReplayFormat.ZigZag((clock - _lastClock).Ticks / TimeSpan.TicksPerSecond));
             }
-            if (pad)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
             {
-                _out.Write((byte)(_now.padConnected ? 1 : 0));
-                ReplayFormat.WriteBits(_out, _now.buttons);
-                _out.Write(_now.stick.X);
-                _out.Write(_now.stick.Y);
+                Problem = e.Message;
             }
-            if (clock != _lastClock) _out.Write7BitEncodedInt64(ReplayFormat.ZigZag((clock - _lastClock).Ticks / TimeSpan.TicksPerSecond));
-        });
+        }
         _last.CopyFrom(_now);
         _lastDt = dt;
         _lastClock = clock;
@@ -102,7 +111,7 @@ public sealed class ReplayWriter : IFrameTap, IDisposable
         if (_closed) return;
         long frame = host.Time.FrameCount;
         if (frame % CheckEvery == 0) WriteCheck(host);
-        else if (_frames % FlushEvery == 0) Guard(_out.Flush);
+        else if (_frames % FlushEvery == 0) Guard(_flush ??= _out.Flush);
     }
 
     /// <summary>The run closed normally: a last check for the state it ended in, and the end record.</summary>

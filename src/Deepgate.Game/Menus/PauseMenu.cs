@@ -91,7 +91,7 @@ public sealed class PauseMenu : Component
     // The panel hides behind a screen; the button the keys left from is where they come back to.
     private void HidePanel()
     {
-        _cameFrom = Host.UI.Focused;
+        _cameFrom = OpeningButton.Of(Host);
         panel?.SetActive(false);
     }
 

@@ -51,7 +51,7 @@ public sealed class SettingsScreen : Component
     public void OpenControls()
     {
         if (controls is null) return;
-        var from = Host.UI.Focused;
+        var from = OpeningButton.Of(Host);
         panel?.SetActive(false);
         controls.onClosed = () =>
         {

@@ -93,7 +93,7 @@ public sealed class TitleMenu : Component
     // The menu hides behind a screen; the choice the keys left from is where they come back to.
     private void Leave()
     {
-        _cameFrom = Host.UI.Focused;
+        _cameFrom = OpeningButton.Of(Host);
         menu?.SetActive(false);
     }
 

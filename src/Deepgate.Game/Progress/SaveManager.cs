@@ -25,7 +25,7 @@ public sealed class SaveManager : Component
     /// <summary>Something the player should be told at the next screen (an unreadable save); empty when nothing.</summary>
     public string notice = "";
 
-    /// <summary>No save was there this run: a first start (the title offers a new game, not a continue).</summary>
+    /// <summary>This run began a new game: no save was there, or the one there could not be read (the title offers a new game, not a continue).</summary>
     public bool startedFresh;
 
     /// <summary>Why the last save could not be written; empty while saving works.</summary>
@@ -191,9 +191,11 @@ public sealed class SaveManager : Component
             notice = "Your saved game could not be read, and the game could not set it aside. "
                      + "This session will not be saved, so that nothing is written over it.";
             state = new Data();
+            startedFresh = true;
             return;
         }
         state = new Data();
+        startedFresh = true;
         Save();
         Tell(reason ?? "", kept, restored: false);
     }

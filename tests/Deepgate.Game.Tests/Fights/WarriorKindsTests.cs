@@ -80,6 +80,24 @@ public class WarriorKindsTests
         Assert.Equal("FWappear", w.anim.StateName);
     }
 
+    [Theory]
+    // Where its teleports put it: from the left it stops up to 0.7 short of its goal, from the
+    // right exactly on it; either way the blade it swings must reach the hero it stopped beside.
+    [InlineData(-9f, 6f)]
+    [InlineData(-8f, 5f)]
+    [InlineData(8f, 5f)]
+    [InlineData(9f, 6f)]
+    public void The_warrior_s_blow_reaches_the_hero_from_wherever_it_glides_in(float dx, float dy)
+    {
+        var target = new Vector3(25f, 3f, 0f);
+        var g = Held(target);
+        g.Player.health = 500;
+        var w = g.Host.Spawn(FallenWarriorTemplate.Template, target + new Vector3(dx, dy, 0f)).GetComponent<FallenWarrior>()!;
+        Assert.True(g.RunUntil(() => w.state == 3, 4f));
+        g.Run(0.4f);
+        Assert.Equal(500 - w.damage, g.Player.health);
+    }
+
     [Fact]
     public void A_hit_on_the_way_in_teleports_the_warrior_and_keeps_it_approaching()
     {

@@ -74,6 +74,31 @@ public class TitleTests
     }
 
     [Fact]
+    public void After_a_save_that_could_not_be_read_the_title_offers_a_new_game_not_a_continue()
+    {
+        var host = Title(h => h.Store.Set("save", "not a save at all"));
+        var title = One<TitleMenu>(host);
+        Assert.True(title.notice!.ActiveSelf);
+        Assert.Equal(TitleMenu.NewGame, title.firstLabel!.text);
+    }
+
+    [Fact]
+    public void Back_from_a_screen_opened_by_a_click_the_focus_is_on_the_clicked_button()
+    {
+        var host = Title();
+        var title = One<TitleMenu>(host);
+        var settingsButton = Usable(title.menu!).Single(b => b.Object.name == "Settings");
+        host.Pointer.Set(settingsButton.Rect.Center, true);
+        host.Frame(Playground.Dt);
+        host.Pointer.Set(settingsButton.Rect.Center, false);
+        host.Frame(Playground.Dt);
+        Assert.True(title.settings!.IsOpen);
+        Tap(host, Key.Escape);
+        Assert.True(title.menu!.ActiveSelf);
+        Assert.Same(settingsButton, host.UI.Focused);
+    }
+
+    [Fact]
     public void The_pointer_over_another_button_does_not_read_as_a_second_selection()
     {
         var host = Title();
