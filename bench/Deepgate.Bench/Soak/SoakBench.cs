@@ -59,7 +59,7 @@ public sealed class SoakBench : IBench
             catch (InvalidOperationException e)
             {
                 failures++;
-                Console.Error.WriteLine($"soak: mission {id} not done: {e.Message}");
+                Console.Error.WriteLine($"soak: mission {id} not done: {e.Message} ({e.StackTrace?.Split('\n').FirstOrDefault(l => l.Contains("ScriptedPlayer"))?.Trim()})");
                 // Back to the hall the player's way, through the pause menu's Leave mission, to try the next.
                 if (player.Manager.tally.Running) player.All<PauseMenu>().FirstOrDefault()?.LeaveMission();
                 player.Step(3f);

@@ -20,8 +20,12 @@ public static class CrystalTemplate
 {
     public const string WarningText = "The crystal is under attack!";
 
-    /// <summary>The kinds sent along the floor: the walkers that go for the crystal, and the charger that runs through it.</summary>
-    public static Template[] GroundWaves => [KnightTemplate.Template, SkeletonTemplate.Template, KnightTemplate.Template, JuggernautTemplate.Template];
+    /// <summary>
+    /// The kinds sent along the floor: the walkers that go for the crystal. No juggernaut: it waits by
+    /// the wall until the hero comes for it, then its charge runs back through the crystal, striking
+    /// it every step of the way, and one pass took most of the crystal's health.
+    /// </summary>
+    public static Template[] GroundWaves => [KnightTemplate.Template, SkeletonTemplate.Template, KnightTemplate.Template];
 
     /// <summary>The kinds sent to the raised places: shooters and the warrior that glides down.</summary>
     public static Template[] RaisedWaves => [ArcherTemplate.Template, JWTemplate.Template, FallenWarriorTemplate.Template];
