@@ -30,6 +30,7 @@ public sealed class GameHost : IDisposable
     private readonly List<SceneObject> _awaitingAwake = [];
     private readonly Dictionary<Type, object> _shared = [];
     private readonly Dictionary<Template, Stack<SceneObject>> _pools = [];
+    private DrawingRegistry? _drawing;
     private readonly bool _logHookErrors;
     private readonly HashSet<(object, string)> _reported = [];
     private long _nextOrder;
@@ -122,6 +123,7 @@ public sealed class GameHost : IDisposable
         {
             value = new T();
             _shared[typeof(T)] = value;
+            if (value is DrawingRegistry drawing) _drawing = drawing;
         }
         return (T)value;
     }
@@ -288,6 +290,7 @@ public sealed class GameHost : IDisposable
         }
         Physics.Restate(c);
         Motion.Restate(c);
+        if (c is IRegistryEntry) _drawing?.Restate(c);
     }
 
     internal void ReportStep(Component c, string hook, Exception e) => Report(c, hook, e);

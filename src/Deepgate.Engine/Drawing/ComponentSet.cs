@@ -23,6 +23,25 @@ internal sealed class ComponentSet<T> : IReadOnlyList<T> where T : Component, IR
         _items.Add(item);
     }
 
+    /// <summary>Marks an item that left for a while (its object put away); it keeps its order of joining.</summary>
+    public const int Parked = -2;
+
+    /// <summary>Takes out an item whose object was put away, keeping its order of joining for when it comes back.</summary>
+    public void Park(T item)
+    {
+        if (item.RegistryIndex < 0) return;
+        Remove(item);
+        item.RegistryIndex = Parked;
+    }
+
+    /// <summary>Puts back a parked item with the order of joining it had.</summary>
+    public void Unpark(T item)
+    {
+        if (item.RegistryIndex != Parked) return;
+        item.RegistryIndex = _items.Count;
+        _items.Add(item);
+    }
+
     public void Remove(T item)
     {
         int i = item.RegistryIndex;

@@ -128,6 +128,28 @@ public sealed class DrawingRegistry
     /// </summary>
     internal Rand EffectRandom(GameHost host) => _effects ??= new Rand(host.Random.Seed ^ 0x5EED_0F_EFFEC7UL);
 
+    /// <summary>
+    /// A drawn thing whose object was put away leaves its list, so a gather never walks what cannot
+    /// show; it comes back with its object, in the same place among equal orders.
+    /// </summary>
+    internal void Restate(Component c)
+    {
+        switch (c)
+        {
+            case PictureDrawer d: Restate(_drawers, d); break;
+            case TileLayer t: Restate(_tiles, t); break;
+            case ParticleBurst b: Restate(_bursts, b); break;
+            case WorldText t: Restate(_texts, t); break;
+        }
+    }
+
+    private static void Restate<T>(ComponentSet<T> set, T item) where T : Component, IRegistryEntry
+    {
+        if (item.Destroyed) return;
+        if (!item.Object.ActiveCached) set.Park(item);
+        else set.Unpark(item);
+    }
+
     internal void Add(PictureDrawer d) => _drawers.Add(d);
     internal void Remove(PictureDrawer d) => _drawers.Remove(d);
     internal void Add(ParticleBurst b) => _bursts.Add(b);

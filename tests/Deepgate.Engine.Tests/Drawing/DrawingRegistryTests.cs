@@ -47,6 +47,27 @@ public class DrawingRegistryTests
     }
 
     [Fact]
+    public void Drawers_put_away_leave_the_lists_and_come_back_in_their_place_among_equal_orders()
+    {
+        var host = new GameHost();
+        var registry = host.Shared<DrawingRegistry>();
+        var room = host.CreateObject("room");
+        var first = Drawer(host, "first", 0, room);
+        Drawer(host, "second", 0);
+        Drawer(host, "third", 0, room);
+
+        room.SetActive(false);
+        Assert.Equal(["second"], registry.Drawers.Select(d => d.Object.name));
+        room.SetActive(true);
+        Assert.Equal(["first", "second", "third"], Gathered(host));
+
+        first.Object.SetActive(false);
+        host.Destroy(first.Object);
+        host.Frame(1 / 60f);
+        Assert.Equal(["second", "third"], Gathered(host));
+    }
+
+    [Fact]
     public void Drawers_join_when_they_awake_and_leave_when_their_object_is_gone()
     {
         var host = new GameHost();
