@@ -193,8 +193,10 @@ public sealed class ScriptedPlayer(GameHost host)
     public RecapScreen OutThroughTheGate()
     {
         Step(0.2f);
-        var gate = Host.FindAll("Interactable").First(o => o.GetComponent<entrance>() is not null);
-        UseAt(gate, () => Host.Scenes.ActiveName == "lobby");
+        // The extraction room may lie past the rooms the goal needed: walk in there first.
+        var gate = All<entrance>().First();
+        if (gate.Object.GetComponentInParent<roomScript>() is { playerEntered: false } room) Enter(room);
+        UseAt(gate.Object, () => Host.Scenes.ActiveName == "lobby");
         Step(0.2f);
         var recap = All<RecapScreen>().Single();
         if (!recap.IsOpen) throw new InvalidOperationException("no recap greeted the hall");
