@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Deepgate.Content;
 using Deepgate.Content.Templates;
@@ -16,8 +15,6 @@ namespace Deepgate.Bench;
 public sealed class MissilesBench : IBench
 {
     private const float Dt = 1f / 60f;
-    private const int Frames = 3600;
-    private const int Warmup = 600;
     private const int Shooters = 40;
 
     public string Name => "missiles";
@@ -42,25 +39,26 @@ public sealed class MissilesBench : IBench
         var centre = player.Object.Position;
         for (int i = 0; i < Shooters; i++) Place(host, i, centre);
 
-        for (int i = 0; i < Warmup; i++) Step(host, player);
-        var times = new double[Frames];
-        var live = new double[Frames];
-        long solverBefore = host.Physics.SolverAllocatedBytes;
-        long allocBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (int f = 0; f < Frames; f++)
+        var live = new List<double>();
+        var run = new TimedRun("missiles", _ => { }, () => Step(host, player))
         {
-            long t0 = Stopwatch.GetTimestamp();
-            Step(host, player);
-            times[f] = Measure.Microseconds(Stopwatch.GetTimestamp() - t0);
-            live[f] = Live(host);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
-        long solver = host.Physics.SolverAllocatedBytes - solverBefore;
-        // Counting the missiles allocates nothing, but it is not part of a frame.
-        Measure.Print("missiles.frame_us", Measure.Median(times));
-        Measure.Print("missiles.live", Measure.Median(live), "0");
-        Measure.Print("missiles.alloc_bytes_per_step", (double)allocated / Frames, "0.##");
-        Measure.Print("missiles.solver_alloc_bytes_per_step", (double)solver / Frames, "0.##");
+            Counters = new Dictionary<string, Func<long>>
+            {
+                ["solver_bytes"] = () => host.Physics.SolverAllocatedBytes,
+                // Counting the missiles allocates nothing, but it is not part of a frame: read between rounds.
+                ["live"] = () =>
+                {
+                    live.Add(Live(host));
+                    return 0;
+                },
+            },
+        };
+        Measure.Compare([run], Measure.Quick(args));
+        Measure.Print("missiles.frame_us", run.MedianUs);
+        Measure.Print("missiles.frame_p99_us", run.P99Us);
+        Measure.Print("missiles.live", Measure.Median(live.ToArray()), "0");
+        Measure.Print("missiles.alloc_bytes_per_frame", run.AllocPerFrame, "0.##");
+        Measure.Print("missiles.solver_alloc_bytes_per_frame", run.CountedPerFrame("solver_bytes"), "0.##");
     }
 
     private static void Step(GameHost host, Player player)

@@ -661,6 +661,18 @@ public sealed class PhysicsWorld
     /// <summary>The same for moving sideways: no wall is thinner than a tile, so knockback stays unswept.</summary>
     public float SweepSidewaysAbove { get; set; } = 0.25f;
 
+    /// <summary>
+    /// Only the fast side of a pair asks for the sweep (the level never does), so a slow body resting
+    /// on the floor costs none. Speeds are per second; true when the body is swept.
+    /// </summary>
+    internal static bool ChooseSweep(SolverBody solver, nkast.Aether.Physics2D.Common.Vector2 velocity, float sweepX, float sweepY)
+    {
+        bool fast = MathF.Abs(velocity.Y) > sweepY || MathF.Abs(velocity.X) > sweepX;
+        solver.IsBullet = fast;
+        solver.IgnoreCCD = !fast;
+        return fast;
+    }
+
     private void ApplyGravity(float dt)
     {
         var gravity = Gravity;
@@ -671,12 +683,7 @@ public sealed class PhysicsWorld
             if (b.Destroyed || b.Solver is not { Enabled: true, BodyType: BodyType.Dynamic } solver) continue;
             // The same sum the solver makes with its own gravity (velocity plus step times gravity).
             if (b.gravityScale != 0f) solver.LinearVelocity += SolverMath.ToSolver(dt * (gravity * b.gravityScale));
-            // Only the fast side of a pair asks for the sweep (the level never does), so a slow body resting on the floor costs none.
-            var v = solver.LinearVelocity;
-            bool fast = MathF.Abs(v.Y) > sweepY || MathF.Abs(v.X) > sweepX;
-            solver.IsBullet = fast;
-            if (fast) SweptBodies++;
-            solver.IgnoreCCD = !fast;
+            if (ChooseSweep(solver, solver.LinearVelocity, sweepX, sweepY)) SweptBodies++;
         }
     }
 

@@ -7,13 +7,16 @@ namespace Deepgate.Engine.Physics;
 
 /// <summary>
 /// A copy of a game's solver world with nothing of the engine around it: the same bodies, shapes,
-/// filters and solver settings, gravity in the solver itself, no sync, no triggers, no callbacks.
+/// filters and solver settings (the broad phase's filter, which bodies are swept), gravity in the
+/// solver itself, no sync, no triggers, no callbacks.
 /// The physics benchmark weighs the engine's own cost against stepping this.
 /// </summary>
 internal sealed class SolverBaseline
 {
     private readonly World _world;
     private readonly SolverBody[] _driven;
+    private readonly PhysicsWorld _source;
+    private readonly nkast.Aether.Physics2D.Common.Vector2 _gravity;
 
     /// <summary>
     /// Copies the world as it stands; <paramref name="driven"/> lists the bodies the caller will steer,
@@ -23,7 +26,9 @@ internal sealed class SolverBaseline
     public SolverBaseline(PhysicsWorld source, IReadOnlyList<Body> driven, Vector2 gravity)
     {
         source.SyncNow();
-        _world = new World(SolverMath.ToSolver(gravity));
+        _source = source;
+        _gravity = SolverMath.ToSolver(gravity);
+        _world = new World(new FilteredBroadPhase()) { Gravity = _gravity };
         var copies = new Dictionary<SolverBody, SolverBody>();
         foreach (var body in source.Solver.BodyList)
             copies[body] = body.DeepClone(_world);
@@ -43,5 +48,13 @@ internal sealed class SolverBaseline
 
     public Vector2 GetPosition(int index) => SolverMath.ToEngine(_driven[index].Position);
 
-    public void Step(float dt) => _world.Step(dt);
+    /// <summary>A solver step, with the engine's choice of which bodies are swept (on the speed the step will start from).</summary>
+    public void Step(float dt)
+    {
+        float sweepX = _source.SweepSidewaysAbove / dt, sweepY = _source.SweepAbove / dt;
+        foreach (var body in _world.BodyList)
+            if (body.BodyType == BodyType.Dynamic && body.Enabled)
+                PhysicsWorld.ChooseSweep(body, body.LinearVelocity + dt * _gravity, sweepX, sweepY);
+        _world.Step(dt);
+    }
 }

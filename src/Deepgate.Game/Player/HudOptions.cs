@@ -21,15 +21,40 @@ public sealed class HudOptions : Component
     private GameSettings? _settings;
     private InputDevice _legendFor = (InputDevice)(-1);
     private bool _legendShown;
+    private bool _cardDue;
+    private readonly List<Image> _curtainImages = [];
+
+    /// <summary>The tag of the curtain over a change of scene.</summary>
+    public const string CurtainTag = "Slides";
 
     protected override void Start()
     {
         _settings = GameSettings.Of(Host);
-        card?.OpenIfNew();
+        _cardDue = card is not null;
         Apply();
     }
 
-    protected override void OnFrame() => Apply();
+    protected override void OnFrame()
+    {
+        // The first-start card waits for the curtain to open, so it does not sit on the drapes.
+        if (_cardDue && !CurtainDrawn())
+        {
+            _cardDue = false;
+            card!.OpenIfNew();
+        }
+        Apply();
+    }
+
+    private bool CurtainDrawn()
+    {
+        var curtain = Find(CurtainTag);
+        if (curtain is null) return false;
+        curtain.GetComponentsInChildren(_curtainImages);
+        bool drawn = false;
+        foreach (var image in _curtainImages) drawn |= image.IsDrawn;
+        _curtainImages.Clear();
+        return drawn;
+    }
 
     /// <summary>Whether the on-screen controls show now.</summary>
     public bool TouchShown => touchControls is { ActiveSelf: true };

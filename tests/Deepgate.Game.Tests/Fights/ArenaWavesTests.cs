@@ -42,7 +42,7 @@ public class ArenaWavesTests
         var g = Playground.Scene("arena", seed: 3, firstStart: true);
         var waves = g.Host.Objects.Select(o => o.GetComponent<PracticeWaves>()).First(w => w is not null)!;
         var card = g.Host.Find("UIControls")!.GetComponent<HudOptions>()!.card!;
-        Assert.True(card.IsOpen);
+        Assert.True(g.RunUntil(() => card.IsOpen, 2f), "the card opens on a first start");
         g.Run(5f);
         Assert.Empty(waves.alive);
         card.Close();

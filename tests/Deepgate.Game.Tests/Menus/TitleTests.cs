@@ -272,7 +272,11 @@ public class TitleTests
         for (int i = 0; i < 5; i++) host.Frame(Playground.Dt);
         var menu = host.Find("UIControls")!.GetComponent<PauseMenu>()!;
         var card = menu.card!;
+        // Not over the curtain: it opens once the curtain has drawn apart.
+        Assert.False(card.IsOpen);
+        for (int i = 0; i < 90 && !card.IsOpen; i++) host.Frame(Playground.Dt);
         Assert.True(card.IsOpen);
+        Assert.All(host.Find(HudOptions.CurtainTag)!.GetComponentsInChildren<Image>(), i => Assert.False(i.IsDrawn));
         Assert.Contains("Attack: J", card.lines!.text);
         Tap(host, Key.Enter);
         Assert.False(card.IsOpen);
