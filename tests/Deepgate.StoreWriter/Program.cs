@@ -18,10 +18,11 @@ for (long sequence = first; ; sequence++)
     // Lengths from a few bytes to 64 KiB, so kills land in short and long writes alike.
     int length = random.Next(4) == 0 ? random.Next(16) : random.Next(64 * 1024);
     store.Set(args[1], CheckedValue.Make(sequence, length, random));
+    // Written in the background, texts that wait behind a newer one are dropped: the first few
+    // are waited for one by one, so that the key and its backup both exist before the kills.
+    if (sequence <= first + 2) store.Flush();
     if (sequence == first + 2)
     {
-        // From here the key and its backup both exist.
-        store.Flush();
         Console.Out.WriteLine("ready");
         Console.Out.Flush();
     }

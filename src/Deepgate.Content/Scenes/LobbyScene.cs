@@ -50,22 +50,22 @@ public static class LobbyScene
     private static void Board(RoomBuilder r, int x, int y, MissionPanel.Parts panel)
     {
         var board = r.Picture("prop.board", r.Floor(x, y), RoomBuilder.Order.BackProps, objectName: "Mission board");
-        Opens(board, panel.Anim, new Vector2(3f, 3f));
+        Opens(board, panel.Anim, new Vector2(3f, 3f), "missions");
     }
 
     private static void Gate(RoomBuilder r, int x, int y, MissionPanel.Parts panel, bool newPlayer)
     {
         var gate = r.Picture("prop.gate.open", r.Floor(x, y), RoomBuilder.Order.BackProps, objectName: "Hall gate");
         if (newPlayer) GateParts.MakeWayOut(gate, Name, dungeonExit: false, DungeonPlaces.Tutorial);
-        else Opens(gate, panel.Anim, GateParts.ReachSize);
+        else Opens(gate, panel.Anim, GateParts.ReachSize, "missions");
     }
 
-    private static void Opens(SceneObject prop, AnimationController menu, Vector2 reach)
+    private static void Opens(SceneObject prop, AnimationController menu, Vector2 reach, string prompt)
     {
         prop.tag = "Interactable";
         prop.layer = Layers.Interactable;
         prop.Add(new BoxCollider { size = reach, offset = new Vector2(0f, reach.Y / 2f), isTrigger = true });
-        prop.Add(new Interactables { interactionType = 0, menuToActivate = menu });
+        prop.Add(new Interactables { interactionType = 0, menuToActivate = menu, prompt = prompt });
     }
 
     /// <summary>The rack opens the arsenal and the forge the crafting screen.</summary>
@@ -73,9 +73,9 @@ public static class LobbyScene
     {
         var manager = host.Find("Allmanager");
         var arsenal = ArsenalBuilder.Build(host, manager?.GetComponent<SaveManager>()?.state);
-        if (rack is not null) Opens(rack, arsenal.Menu, new Vector2(3f, 2f));
+        if (rack is not null) Opens(rack, arsenal.Menu, new Vector2(3f, 2f), "arsenal");
         if (manager?.GetComponent<AllData>() is not { } catalogue) return;
         var crafting = CraftingBuilder.Build(host, catalogue, RecipeFile.Load(catalogue), host.Find(ArsenalBuilder.Tag)?.GetComponent<arsenal>());
-        if (forge is not null) Opens(forge, crafting.Menu, new Vector2(4f, 2f));
+        if (forge is not null) Opens(forge, crafting.Menu, new Vector2(4f, 2f), "forge");
     }
 }

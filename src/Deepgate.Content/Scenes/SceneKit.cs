@@ -37,6 +37,7 @@ public static class SceneKit
         Backdrop.Build(host, camera, backdropY);
         var hud = host.Spawn(HudTemplate.Template, Vector3.Zero);
         host.Spawn(CurtainTemplate.Template, Vector3.Zero);
+        host.Spawn(LootTemplates.InteractPrompt, Vector3.Zero);
         return (player, hud, camera);
     }
 

@@ -23,7 +23,7 @@ public static class GateParts
         gate.layer = Layers.Interactable;
         var box = gate.GetComponent<BoxCollider>() ?? gate.Add(new BoxCollider { size = ReachSize, offset = new Vector2(0f, ReachSize.Y / 2f), isTrigger = true });
         var way = gate.Add(new GoToScene { sceneName = sceneName, startTutorial = !dungeonExit, place = tutorialPlace });
-        gate.Add(new Interactables { interactionType = 2, gts = way, smallInteractions = dungeonExit ? 1 : 0 });
+        gate.Add(new Interactables { interactionType = 2, gts = way, smallInteractions = dungeonExit ? 1 : 0, prompt = dungeonExit ? "leave" : "enter" });
         return box;
     }
 }

@@ -194,6 +194,17 @@ public static class LootTemplates
         return root;
     });
 
+    /// <summary>The "E: take" line over whatever the character stands at; one per scene, moved to its thing.</summary>
+    public static readonly Template InteractPrompt = new("Interact prompt", () =>
+    {
+        var root = new SceneObject("Interact prompt");
+        var (text, shadow) = Caption(root, "Text", 0f, 8f);
+        text.color = PaleGold;
+        text.shown = shadow.shown = false;
+        root.Add(new Game.Loot.InteractPrompt { text = text, shadow = shadow });
+        return root;
+    });
+
     /// <summary>A line of world text with a dark copy a pixel down and right, so it reads on any stone.</summary>
     private static (WorldText Text, WorldText Shadow) Caption(SceneObject parent, string name, float py, float size)
     {

@@ -21,6 +21,9 @@ public sealed class Interactables : Component
     public int lvl;
     public SaveManager? sm;
 
+    /// <summary>The word the prompt over it uses ("missions", "leave"); empty for its kind's own.</summary>
+    public string prompt = "";
+
     protected override void Start()
     {
         var manager = Find("Allmanager");
