@@ -57,6 +57,7 @@ public sealed class SaveBench : IBench
             Measure.Print("save.frame_worst_us", Measure.Median(background), "0");
             Measure.Print("save.frame_worst_max_us", background.Max(), "0");
             Measure.Print("save.frame_worst_at_once_us", Measure.Median(atOnce), "0");
+            Measure.Print("save.frame_worst_at_once_max_us", atOnce.Max(), "0");
         }
         finally
         {
