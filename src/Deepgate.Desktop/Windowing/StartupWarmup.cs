@@ -43,7 +43,8 @@ internal static class StartupWarmup
         Try(() => _ = ArtLibrary.Has(""));
         Try(() => _ = PixelFont.Default);
         Try(() => _ = CatalogueFile.ReadText());
-        Try(() => RuntimeHelpers.RunClassConstructor(typeof(SaveText).TypeHandle));
+        // The serialiser makes its reading and writing code on first use; the save is read on the main thread.
+        Try(() => SaveText.Read(SaveText.Write(new Data()), out _));
         Try(() => RoomLibrary.Get(scene));
     }
 
