@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Reflection;
 using Deepgate.Content;
 using Deepgate.Content.Art;
 using Deepgate.Content.Scenes;
@@ -212,13 +213,13 @@ public sealed class RenderBench : IBench
     /// <summary>The lobby's first frame against a bare raylib window's, both from a cold process; figures are medians of the runs.</summary>
     private static void Startup(int runs)
     {
-        string folder = AppContext.BaseDirectory;
+        string program = DesktopProgram();
         string data = Path.Combine(Path.GetTempPath(), "deepgate-bench-" + Guid.NewGuid().ToString("N"));
         try
         {
-            double Game() => TimeToFirstFrame(Path.Combine(folder, "Deepgate.dll"),
+            double Game() => TimeToFirstFrame(program,
                 "--scene", LobbyScene.Name, "--frames", "1", "--width", "960", "--height", "540", "--windowed", "--data-dir", data);
-            double Bare() => TimeToFirstFrame(Path.Combine(folder, "Deepgate.Bench.dll"), "render", BareChild);
+            double Bare() => TimeToFirstFrame(Path.Combine(AppContext.BaseDirectory, "Deepgate.Bench.dll"), "render", BareChild);
             // One of each first: the files are in the disk cache for both alike, and the game has its save.
             Game();
             Bare();
@@ -239,6 +240,14 @@ public sealed class RenderBench : IBench
             try { Directory.Delete(data, recursive: true); }
             catch (IOException) { }
         }
+    }
+
+    /// <summary>The program in the desktop project's own output, as `dotnet run` starts it; the copy beside the bench when that is gone.</summary>
+    private static string DesktopProgram()
+    {
+        string? built = typeof(RenderBench).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .FirstOrDefault(a => a.Key == "DesktopProgram")?.Value;
+        return built is { Length: > 0 } && File.Exists(built) ? built : Path.Combine(AppContext.BaseDirectory, "Deepgate.dll");
     }
 
     /// <summary>Milliseconds from starting the process to its line saying the first frame is shown.</summary>

@@ -163,6 +163,8 @@ public sealed class ScriptedPlayer(GameHost host)
                         e.TakeDamage(1_000_000, 0f, hero);
                 return defence.wave == wave;
             }, 15.5f, $"wave {wave}");
+        // Its health was only held above 0 through the waves; left at 1, a stray shot would end the run before the loot.
+        player.health = player.maxhealth;
     }
 
     /// <summary>Once the goal is done the chests rise: opens those in rooms the hero has been in and takes what they hold; gives the items gained.</summary>

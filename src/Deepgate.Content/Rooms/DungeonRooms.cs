@@ -32,6 +32,9 @@ public static class DungeonRooms
         public readonly List<string> starts = [];
         public readonly List<string> events = [];
         public Template? extraction;
+
+        /// <summary>The first dungeon level an ordinary room is dealt at (its map's "from:"); 0 for every level.</summary>
+        public readonly Dictionary<Template, int> from = new(ReferenceEqualityComparer.Instance);
     }
 
     /// <summary>Candidates for openings on the right: rooms entered through their left doorway.</summary>
@@ -50,13 +53,20 @@ public static class DungeonRooms
     public static Template? Fit(Template template, int side)
         => All.Value.fitted.TryGetValue(template, out var sides) ? sides[side] : null;
 
-    /// <summary>Fills the generator's candidate lists and its fitting of special rooms.</summary>
+    /// <summary>The first dungeon level the room is dealt at; 0 when it comes at every level.</summary>
+    public static int FirstLevel(Template room) => All.Value.from.GetValueOrDefault(room);
+
+    /// <summary>
+    /// Fills the generator's candidate lists, leaving out the rooms kept for deeper dungeons, and its
+    /// fitting of special rooms.
+    /// </summary>
     public static void Furnish(RoomTemplates generator)
     {
-        generator.rightrooms = [.. RightRooms];
-        generator.leftrooms = [.. LeftRooms];
-        generator.toprooms = [.. TopRooms];
-        generator.bottomrooms = [.. BottomRooms];
+        int level = generator.dungeonlvl;
+        generator.rightrooms = [.. RightRooms.Where(t => FirstLevel(t) <= level)];
+        generator.leftrooms = [.. LeftRooms.Where(t => FirstLevel(t) <= level)];
+        generator.toprooms = [.. TopRooms.Where(t => FirstLevel(t) <= level)];
+        generator.bottomrooms = [.. BottomRooms.Where(t => FirstLevel(t) <= level)];
         generator.extractionRooms = [Extraction];
         generator.fitting = Fit;
     }
@@ -73,8 +83,18 @@ public static class DungeonRooms
             switch (kind)
             {
                 case RoomKind:
-                    foreach (var o in openings) ListFacing(c, o.Side).Add(RoomTemplate.At(map, o));
+                {
+                    var fromText = map.Setting("from", "0");
+                    if (!int.TryParse(fromText, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int from))
+                        throw new FormatException($"{map.File}: \"from: {fromText}\" should be the first dungeon level the room comes at, a whole number.");
+                    foreach (var o in openings)
+                    {
+                        var room = RoomTemplate.At(map, o);
+                        ListFacing(c, o.Side).Add(room);
+                        if (from > 0) c.from[room] = from;
+                    }
                     break;
+                }
                 case StartKind:
                     c.named[name] = RoomTemplate.Of(map);
                     c.starts.Add(name);

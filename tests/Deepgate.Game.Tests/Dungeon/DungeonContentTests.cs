@@ -26,6 +26,26 @@ public class DungeonContentTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_shallow_dungeon_is_dealt_only_the_rooms_meant_for_its_level_on_every_side(int level)
+    {
+        var generator = new Game.Dungeon.RoomTemplates { dungeonlvl = level };
+        DungeonRooms.Furnish(generator);
+        var sides = new[] { generator.rightrooms, generator.leftrooms, generator.toprooms, generator.bottomrooms };
+        Assert.All(sides, list => Assert.NotEmpty(list));
+        Assert.All(sides.SelectMany(l => l), t => Assert.True(DungeonRooms.FirstLevel(t) <= level, t.Name));
+        // Kept back: a first dungeon meets neither the crowded crossroads nor the juggernaut's corridor.
+        Assert.Equal(level >= 3, sides.SelectMany(l => l).Any(t => t.Name.StartsWith("crossroads@", StringComparison.Ordinal)));
+        Assert.DoesNotContain(sides.SelectMany(l => l), t => t.Name.StartsWith("corridor@", StringComparison.Ordinal));
+
+        var deep = new Game.Dungeon.RoomTemplates { dungeonlvl = 15 };
+        DungeonRooms.Furnish(deep);
+        Assert.Equal(DungeonRooms.RightRooms.Count, deep.rightrooms.Count);
+    }
+
+    [Theory]
     [InlineData("start-halls")]
     [InlineData("start-caves")]
     [InlineData("start-depths")]

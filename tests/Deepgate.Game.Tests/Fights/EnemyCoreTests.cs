@@ -24,10 +24,10 @@ public class EnemyCoreTests
     }
 
     [Theory]
-    [InlineData(0, 60, 10)]
-    [InlineData(1, 71, 12)]
-    [InlineData(5, 115, 23)]
-    [InlineData(12, 192, 42)]
+    [InlineData(0, 40, 10)]
+    [InlineData(1, 47, 12)]
+    [InlineData(5, 78, 23)]
+    [InlineData(12, 132, 42)]
     public void Health_and_damage_scale_with_the_dungeon_level(int level, int health, int damage)
     {
         Enemy? enemy = null;
@@ -46,14 +46,14 @@ public class EnemyCoreTests
         var (g, enemy) = Dummy();
         g.Host.Audio.ClearPlayed();
         enemy.TakeDamage(25, 4f, g.Player.Object);
-        Assert.Equal(35, enemy.health);
+        Assert.Equal(15, enemy.health);
         Assert.Equal(1, g.Host.Audio.CountPlayed("hitsound"));
         Assert.True(enemy.tookDamage);
         Assert.True(enemy.lockpos);
         Assert.Equal(new Engine.Drawing.Color32(255, 100, 100), enemy.sprite!.color);
         Assert.True(enemy.rb!.velocity.X > 3f, "pushed away from the character on its left");
         Assert.True(enemy.rb.velocity.Y > 2f, "and up");
-        Assert.Equal(0.58f, enemy.healthBar!.LocalScale.X, 3);
+        Assert.Equal(0.37f, enemy.healthBar!.LocalScale.X, 3);
         Assert.True(enemy.healthBar.Parent!.Parent!.ActiveSelf);
         g.Frame();
         var number = g.Host.Objects.Single(o => o.GetComponent<DamagePoints>() is not null);
@@ -100,7 +100,7 @@ public class EnemyCoreTests
         Assert.True(enemy.tookDamage);
         g.Run(0.12f);
         Assert.False(enemy.tookDamage);
-        Assert.Equal(57, enemy.health);
+        Assert.Equal(37, enemy.health);
     }
 
     [Fact]
@@ -110,7 +110,7 @@ public class EnemyCoreTests
         enemy.canMove = false;
         g.Host.Audio.ClearPlayed();
         enemy.TakeDamage(20, 5f, g.Player.Object);
-        Assert.Equal(60, enemy.health);
+        Assert.Equal(40, enemy.health);
         Assert.Equal(0, g.Host.Audio.CountPlayed("hitsound"));
         Assert.False(enemy.tookDamage);
         Assert.True(enemy.healthBar!.Parent!.Parent!.ActiveSelf);

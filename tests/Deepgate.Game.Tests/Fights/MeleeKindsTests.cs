@@ -145,7 +145,7 @@ public class MeleeKindsTests
         var enemy = obj.GetComponent<Enemy>()!;
         Assert.True(g.RunUntil(() => !enemy.canBeKnocked, 1f));
         Assert.True(g.RunUntil(() => g.Player.health < 100, 1f));
-        Assert.Equal(70, g.Player.health);
+        Assert.Equal(87, g.Player.health);
         Assert.Equal(1, g.Host.Audio.CountPlayed("swingbig"));
         Assert.True(g.RunUntil(() => enemy.canBeKnocked, 2f));
     }

@@ -119,4 +119,21 @@ public sealed class MissionRunTests : RealStoreRun
         Assert.True(store.state.eventsHappen[0]);
         Assert.Equal(2, store.state.playerMasteryLevel);
     }
+
+    [Theory]
+    [InlineData(1ul)]
+    [InlineData(2ul)]
+    [InlineData(3ul)]
+    [InlineData(4ul)]
+    [InlineData(5ul)]
+    public void The_tutorial_always_grows_its_rooms_and_a_way_out(ulong seed)
+    {
+        // Its few rooms come from a short list: a dead end first would leave no extraction room at all.
+        using var host = Boot(seed: seed);
+        var manager = host.Find("Allmanager")!.GetComponent<Allmanager>()!;
+        UseAt(host, Prop(host, "Hall gate").Object, () => host.Scenes.ActiveName == "3-dungeon");
+        Assert.True(StepUntil(host, () => manager.objectivecanbecompleted, 14f));
+        Assert.NotNull(host.FindAll("Extraction").FirstOrDefault());
+        Assert.True(manager.startenemyCount > 0, "a tutorial with nothing to fight");
+    }
 }
