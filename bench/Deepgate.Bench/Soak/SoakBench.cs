@@ -54,6 +54,8 @@ public sealed class SoakBench : IBench
                 player.MeetGoal();
                 player.Loot();
                 player.OutThroughTheGate();
+                // What the hall holds grows with what is owned; a steady hoard keeps the heap figure to leaks.
+                player.SellSurplus();
                 missions++;
             }
             catch (InvalidOperationException e)
