@@ -77,6 +77,9 @@ public sealed class PhysicsWorld
     /// <summary>Candidate pairs the solver's broad phase has handed on, all steps together.</summary>
     internal long SolverPairsHanded => _broadPhase.PairsHanded;
 
+    /// <summary>Tree leaves the broad phase looked at to find those pairs.</summary>
+    internal long SolverLeavesVisited => _broadPhase.LeavesVisited;
+
     /// <summary>Bodies swept between steps, all steps together.</summary>
     internal long SweptBodies { get; private set; }
 
