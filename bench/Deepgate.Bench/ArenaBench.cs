@@ -44,6 +44,7 @@ public sealed class ArenaBench : IBench
         foreach (var f in new[] { sixty, oneTwenty, big })
         {
             Measure.Print(f.Run.Name + ".pairs_per_step", f.Run.CountedPerFrame("pairs") / f.Run.CountedPerFrame("steps"), "0");
+            Measure.Print(f.Run.Name + ".leaves_visited_per_step", f.Run.CountedPerFrame("leaves") / f.Run.CountedPerFrame("steps"), "0");
             Measure.Print(f.Run.Name + ".swept_bodies_per_step", f.Run.CountedPerFrame("swept") / f.Run.CountedPerFrame("steps"), "0.0");
             Measure.Print(f.Run.Name + ".touching_contacts", f.Host.Physics.SolverTouchingCount, "0");
         }
@@ -115,6 +116,7 @@ public sealed class ArenaBench : IBench
             {
                 ["solver_bytes"] = () => host.Physics.SolverAllocatedBytes,
                 ["pairs"] = () => host.Physics.SolverPairsHanded,
+                ["leaves"] = () => host.Physics.SolverLeavesVisited,
                 ["steps"] = () => host.Physics.StepsRun,
                 ["swept"] = () => host.Physics.SweptBodies,
             },

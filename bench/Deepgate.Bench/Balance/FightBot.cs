@@ -41,6 +41,7 @@ public sealed class FightBot
     private float _closest;
     private float _since;
     private int _moves;
+    // BOT_TRACE=1 prints the rooms, the fight every two seconds and every hurt with the enemy nearest.
     private static readonly bool Trace = Environment.GetEnvironmentVariable("BOT_TRACE") == "1";
 
     private FightBot(GameHost host)
@@ -137,7 +138,7 @@ public sealed class FightBot
             Unstick(target);
             Steer(target);
             if (Trace && _frame++ % 120 == 0)
-                Console.WriteLine(FormattableString.Invariant($"    t={_fight:0.0} hero={_player.Object.PlanePosition} hp={_player.health} target={target.Object.name} at {target.Object.PlanePosition} hp={target.health} grounded={_player.isGrounded} scale={_host.Time.Scale} modal={_host.UI.ModalOpen} scene={_host.Scenes.ActiveName} lock={_player.LockMovement} st={_player.state} v={_player.rb?.velocity} canbe={_manager.objectivecanbecompleted} players={_host.FindAll("Player").Length} body={_player.rb?.enabled} pos0={_host.FindAll("Player")[0].PlanePosition}"));
+                Console.WriteLine(FormattableString.Invariant($"    t={_fight:0.0} hero={_player.Object.PlanePosition} hp={_player.health} target={target.Object.name} at {target.Object.PlanePosition} hp={target.health} grounded={_player.isGrounded}"));
             _host.Frame(Dt);
             _fight += Dt;
             Watch();

@@ -189,6 +189,47 @@ public sealed class ScriptedPlayer(GameHost host)
         return ItemCount(Save.state) - before;
     }
 
+    /// <summary>
+    /// At the weapons rack, sells every item but the first of each kind, as a player who keeps one
+    /// set and cashes in the rest: each is equipped, then sold through the screen's question.
+    /// Gives the items sold.
+    /// </summary>
+    public int SellSurplus()
+    {
+        var screen = All<ArsenalScreen>().Single();
+        var rack = All<arsenal>().Single();
+        int before = ItemCount(Save.state);
+        UseAt(Prop("Weapons rack").Object, () => screen.IsOpen);
+        Step(0.4f);
+        try
+        {
+            for (int kind = 0; kind < 4; kind++)
+            {
+                Press(screen.tabs[kind]!);
+                Step(0.1f);
+                for (int owned; (owned = Save.ListsOf(kind).ids!.Count) > 1;)
+                {
+                    int slot = owned - 1;
+                    Press(rack.Lists[kind]!.GetComponentsInChildren<ChangeWeapon>().First(b => b.slotNumber == slot).Object.GetComponent<Button>()!);
+                    Step(0.1f);
+                    Press(screen.sellButton!);
+                    Step(0.1f);
+                    if (!screen.confirm!.ActiveSelf) throw new InvalidOperationException($"no sell question for slot {slot} of kind {kind}");
+                    Press(screen.confirm.GetComponentsInChildren<Button>().Single(b => b.Object.name == "Sell"));
+                    Step(0.2f);
+                    if (Save.ListsOf(kind).ids!.Count >= owned) throw new InvalidOperationException($"slot {slot} of kind {kind} did not sell");
+                }
+            }
+        }
+        finally
+        {
+            screen.confirm?.SetActive(false);
+            Tap(Key.Escape);
+            StepUntil(() => !screen.IsOpen, 1f, "the arsenal to close");
+        }
+        return before - ItemCount(Save.state);
+    }
+
     public static int ItemCount(Data d) => d.id.Count + d.ultid.Count + d.helmid.Count + d.armorid.Count;
 
     /// <summary>Out through the exit gate to the hall; gives the recap that greets it, closed with Enter.</summary>

@@ -156,7 +156,7 @@ public static class ArenaScene
         prop.tag = "Interactable";
         prop.layer = Layers.Interactable;
         prop.Add(new BoxCollider { size = new Vector2(3f, 2f), offset = new Vector2(0f, 1f), isTrigger = true });
-        prop.Add(new Interactables { interactionType = 0, menuToActivate = anim });
+        prop.Add(new Interactables { interactionType = 0, menuToActivate = anim, prompt = "weapons" });
     }
 
     /// <summary>A thin circle of radius 1 unit for the tuning overlay.</summary>

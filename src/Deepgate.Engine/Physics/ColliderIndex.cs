@@ -97,7 +97,9 @@ internal sealed class ColliderIndex
             for (int i = 0; i < c.PartCount; i++)
             {
                 if (c.Proxies![i] < 0) continue;
-                bucket.Fixed!.RemoveProxy(c.Proxies[i]);
+                // A freed node keeps its data until reused: cleared, it holds no old scene alive.
+                bucket.Fixed!.SetUserData(c.Proxies[i], null!);
+                bucket.Fixed.RemoveProxy(c.Proxies[i]);
                 c.Proxies[i] = -1;
                 bucket.FixedParts--;
             }

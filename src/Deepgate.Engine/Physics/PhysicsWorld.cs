@@ -39,6 +39,7 @@ public sealed class PhysicsWorld
     private readonly List<Body> _massDirty = [];
     private readonly int[] _layerMasks = new int[32];
     private readonly ShapePart[] _scratch = new ShapePart[Collider.MaxParts];
+    private readonly Fixture?[] _removedFixtures = new Fixture?[Collider.MaxParts];
     private readonly SolidContacts _solids;
     private readonly TriggerContacts _triggers;
     private readonly SeamSmoother _seams;
@@ -75,6 +76,9 @@ public sealed class PhysicsWorld
 
     /// <summary>Candidate pairs the solver's broad phase has handed on, all steps together.</summary>
     internal long SolverPairsHanded => _broadPhase.PairsHanded;
+
+    /// <summary>Tree leaves the broad phase looked at to find those pairs.</summary>
+    internal long SolverLeavesVisited => _broadPhase.LeavesVisited;
 
     /// <summary>Bodies swept between steps, all steps together.</summary>
     internal long SweptBodies { get; private set; }
@@ -237,7 +241,12 @@ public sealed class PhysicsWorld
         switch (component)
         {
             case Body body:
-                if (body.Solver is { World: not null } solver) Solver.Remove(solver);
+                if (body.Solver is { } solver)
+                {
+                    if (solver.World is not null) Solver.Remove(solver);
+                    // The solver keeps removed bodies in its scratch arrays until it reuses the slots.
+                    solver.Tag = null;
+                }
                 body.Detach();
                 _bodyGeneration++;
                 break;
@@ -591,9 +600,11 @@ public sealed class PhysicsWorld
     private void RemoveFromSolver(Collider c)
     {
         _index.Remove(c);
+        var removed = _removedFixtures;
         for (int i = 0; i < c.PartCount; i++)
         {
             var f = c.Fixtures[i];
+            removed[i] = f;
             c.Fixtures[i] = null;
             if (f?.Body is not { World: not null } owner) continue;
             if (ReferenceEquals(owner, c.OwnBody)) continue;
@@ -604,6 +615,13 @@ public sealed class PhysicsWorld
         {
             if (own.World is not null) Solver.Remove(own);
             c.OwnBody = null;
+        }
+        // Only now, once the solver has reported the ends of their contacts: a fixture the solver
+        // still holds in a scratch array must not lead back to the collider and its scene.
+        for (int i = 0; i < c.PartCount; i++)
+        {
+            if (removed[i] is { } gone) gone.Tag = null;
+            removed[i] = null;
         }
         c.PartCount = 0;
         c.InWorld = false;

@@ -39,10 +39,12 @@ public sealed class InteractPrompt : Component
         Show(true);
     }
 
-    /// <summary>What interact would use this frame; none when the character is down or stands at nothing usable.</summary>
+    /// <summary>What interact would use this frame; none when the character is down, a menu is open or it stands at nothing usable.</summary>
     public Interactables? Target()
     {
         if (_player is null || !_player.Object.Exists() || !_player.canAct || _player.health <= 0) return null;
+        // An open menu has the keys; the prompt would only peek out beside it.
+        if (Host.UI.ModalOpen) return null;
         var thing = _player.interactionobject;
         if (!thing.Exists() || !thing!.ActiveInHierarchy || thing.tag != "Interactable") return null;
         // A shut gate or an opened chest switches its area off; the character may still be inside it.

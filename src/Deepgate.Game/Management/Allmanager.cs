@@ -81,6 +81,11 @@ public sealed class Allmanager : Component
         var hud = Find("UIControls");
         if (hud is not null) uic = hud.GetComponent<UIControls>();
         coinCosts = CoinValue(dungeonlvl);
+        // This object outlives the scene; what it knew of the old one would hold that scene alive.
+        enemyToKill = null;
+        roomwithColoredEnemy = null;
+        rooms = [];
+        slides = null;
         // A mission still under way when its scene goes (a restored save starts the scene over) is over.
         if (tally.Running)
         {

@@ -190,6 +190,8 @@ public sealed class UIControls : Component
                 if (gate.sr is not null) gate.sr.picture = gate.opened;
                 if (gate.boxCol is not null) gate.boxCol.enabled = true;
             }
+            // A scratch list: kept filled, it would hold the whole dungeon alive after the hall loads.
+            _interactables.Clear();
         }
     }
 

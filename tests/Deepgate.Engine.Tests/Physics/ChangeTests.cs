@@ -84,6 +84,25 @@ public class ChangeTests
     }
 
     [Fact]
+    public void A_floor_moved_to_a_layer_that_meets_a_falling_crate_catches_it()
+    {
+        // The floor never moves: only its layer change can put it where the crate looks.
+        using var host = World.Host();
+        host.Physics.SetLayerCollision(4, 5, false);
+        host.Physics.SetLayerCollision(5, 0, false);
+        var floor = host.Floor(-5, 5, 0);
+        floor.layer = 4;
+        var crate = host.Thing("crate", 0, 3f, layer: 5);
+        crate.Box(1, 1);
+        crate.Dynamic();
+        host.Steps(2);
+
+        floor.layer = PhysicsWorld.LevelLayer;
+        host.Steps(90);
+        Assert.Equal(0.5f, crate.Position.Y, 0.05f);
+    }
+
+    [Fact]
     public void A_body_switched_off_and_on_again_is_found_by_a_query_before_the_next_step()
     {
         using var host = World.Host();

@@ -41,6 +41,17 @@ public sealed class InteractPromptTests : RealStoreRun
         Step(host, 0.05f);
         Assert.Equal("RB: missions", text.text);
 
+        // Used, the board's panel opens over the hall and the prompt steps aside until it closes.
+        host.Gamepad.Set(GamepadButton.RightShoulder, true);
+        Assert.True(StepUntil(host, () => host.UI.ModalOpen, 1f));
+        host.Gamepad.Set(GamepadButton.RightShoulder, false);
+        Step(host, 0.1f);
+        Assert.False(text.IsDrawn);
+        Tap(host, Key.Escape);
+        Step(host, 0.3f);
+        Assert.False(host.UI.ModalOpen);
+        Assert.True(text.IsDrawn);
+
         // Out of reach: nothing is shown, however long the character stands there.
         hero.Position = board.Position + new Vector3(12f, 0.2f, 0f);
         Step(host, 0.5f);
