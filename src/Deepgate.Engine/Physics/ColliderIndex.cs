@@ -149,14 +149,11 @@ internal sealed class ColliderIndex
             _tree.Query(_fixedHit, ref box);
         }
         _tree = null;
-        VisitMovers(min, max, mask, sink, box);
+        VisitMovers(min, max, mask, sink);
     }
 
     /// <summary>As <see cref="Visit"/>, the moving pieces only.</summary>
     public void VisitMovers(Vector2 min, Vector2 max, int mask, IPartSink sink)
-        => VisitMovers(min, max, mask, sink, new AABB(SolverMath.ToSolver(min), SolverMath.ToSolver(max)));
-
-    private void VisitMovers(Vector2 min, Vector2 max, int mask, IPartSink sink, AABB box)
     {
         _sink = sink;
         int moving = mask & _movingLayers;
@@ -165,7 +162,11 @@ internal sealed class ColliderIndex
         if (count > MoverScanLimit)
         {
             _mask = moving;
-            _world.Solver.QueryAABB(_solverHit, ref box);
+            // The solver's boxes are shrunk by the skin, so a turned box's corner reaches up to a skin
+            // past its tree box: asking a skin wider keeps the tree from missing a shape the query touches.
+            var skin = new Vector2(PhysicsWorld.Skin);
+            var wide = new AABB(SolverMath.ToSolver(min - skin), SolverMath.ToSolver(max + skin));
+            _world.Solver.QueryAABB(_solverHit, ref wide);
             // Bodies kept out of the solver are not in its tree: they are looked at one by one.
             for (int bits = moving; bits != 0; bits &= bits - 1) ScanMovers(_layers[BitOperations.TrailingZeroCount(bits)], min, max, outOfSolverOnly: true);
         }

@@ -27,7 +27,7 @@ public sealed class PhysicsWorld
     public string? PlatformTag { get; set; }
 
     // Solver boxes are shrunk by the solver's skin so that resting contact lands on the drawn edge.
-    private static readonly float Skin = Settings.PolygonRadius;
+    internal static readonly float Skin = Settings.PolygonRadius;
     private static readonly float MinSolverSize = Settings.LinearSlop * 0.5f;
 
     private readonly GameHost _host;

@@ -275,6 +275,7 @@ public class LayerIndexTests
     [InlineData(18)]
     [InlineData(21)]
     [InlineData(25)]
+    [InlineData(62)]
     public void Queries_and_trigger_contacts_match_a_scan_of_every_collider_as_the_world_changes(int seed)
     {
         var s = Build(seed);

@@ -226,4 +226,33 @@ public class QueryTests
         long engine = GC.GetAllocatedBytesForCurrentThread() - before - (host.Physics.SolverAllocatedBytes - solverBefore);
         Assert.Equal(0, engine);
     }
+    [Fact]
+    public void A_crowded_layer_finds_the_very_corner_of_a_turned_box()
+    {
+        using var host = World.Host();
+        const int crowd = 9;
+        host.Physics.SetLayerCollision(crowd, crowd, false);
+        // Enough movers on the layer that the solver's tree is asked instead of each one.
+        for (int i = 0; i < ColliderIndex.MoverScanLimit + 1; i++)
+        {
+            var other = host.Thing("other" + i, 20f + (i % 20) * 2f, (i / 20) * 2f, crowd);
+            other.Box(1, 1);
+            other.With<Body>(b => b.kind = BodyKind.Kinematic);
+        }
+        var turned = host.Thing("turned", 0, 0, crowd);
+        turned.LocalRotation = new Vector3(0, 0, 45f);
+        var box = turned.Box(2, 2);
+        turned.With<Body>(b => b.kind = BodyKind.Kinematic);
+        host.Steps(1);
+        // Moved by just under the tree's margin, so its tree box now hugs the solver's shape from below.
+        turned.Position = new Vector3(0, -0.099f, 0);
+        host.Steps(1);
+
+        float corner = -0.099f - MathF.Sqrt(2f);
+        var found = new List<Collider>();
+        host.Physics.OverlapBoxAll(new Vector2(0, corner - 0.5f + 0.0015f), Vector2.One, LayerMask.Of(crowd), found);
+        Assert.Equal([box], found);
+        host.Physics.OverlapBoxAll(new Vector2(0, corner - 0.5f - 0.0015f), Vector2.One, LayerMask.Of(crowd), found);
+        Assert.Empty(found);
+    }
 }
