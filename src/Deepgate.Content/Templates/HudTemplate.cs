@@ -179,8 +179,9 @@ public static class HudTemplate
         leave.onClick = menu.LeaveMission;
         menu.leave = leave;
         menu.leaveWay = root.Add(new GoToScene { sceneName = LobbyScene.Name });
-        var quit = ScreenKit.Button(panel.Object, "Quit", "Save and quit", Anchor.Top, new Vector2(110f, 162f), new Vector2(200f, 36f));
-        quit.onClick = menu.Quit;
+        var quit = ScreenKit.Button(panel.Object, "Quit to title", "Quit to title", Anchor.Top, new Vector2(110f, 162f), new Vector2(200f, 36f));
+        quit.onClick = menu.QuitToTitle;
+        menu.titleWay = root.Add(new GoToScene { sceneName = TitleScene.Name });
         menu.quit = quit;
         // The keys (or pad buttons) in use, for the device last touched.
         root.GetComponent<HudOptions>()!.legend = Ui.Text(panel.Object, "Controls legend", "", Anchor.Top, new Vector2(0f, 212f), new Vector2(530f, 100f), 16, TextAlign.MiddleCenter, Ui.Parchment);
