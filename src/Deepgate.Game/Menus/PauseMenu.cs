@@ -89,7 +89,7 @@ public sealed class PauseMenu : Component
         if (!IsPaused) Pause();
         HidePanel();
         card.onClosed = ShowPanelAgain;
-        card.Open();
+        card.Open(dimmed: true);
     }
 
     // The panel hides behind a screen; the button the keys left from is where they come back to.
