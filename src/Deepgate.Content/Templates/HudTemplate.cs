@@ -164,7 +164,7 @@ public static class HudTemplate
         var shade = Ui.Rect(root, "Paused", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
         // Back on the pause panel resumes, before it can reach a screen below.
         shade.Add(new Canvas { order = PauseOrder, onBack = menu.Resume });
-        shade.Add(new Panel { color = new Color32(10, 8, 16, 150) });
+        shade.Add(new Panel { color = Ui.PausedShade });
         var panel = Ui.Panel(shade, "Pause panel", "ui.panel", Anchor.Center, Vector2.Zero, new Vector2(560f, 330f));
         Ui.ShadowedText(panel.Object, "Title", "Paused", Anchor.Top, new Vector2(0f, 22f), new Vector2(260f, 30f), 24, TextAlign.MiddleCenter, Ui.Gold);
         var resume = ScreenKit.Button(panel.Object, "Resume", "Resume", Anchor.Top, new Vector2(-110f, 70f), new Vector2(200f, 36f));
@@ -179,8 +179,9 @@ public static class HudTemplate
         leave.onClick = menu.LeaveMission;
         menu.leave = leave;
         menu.leaveWay = root.Add(new GoToScene { sceneName = LobbyScene.Name });
-        var quit = ScreenKit.Button(panel.Object, "Quit", "Save and quit", Anchor.Top, new Vector2(110f, 162f), new Vector2(200f, 36f));
-        quit.onClick = menu.Quit;
+        var quit = ScreenKit.Button(panel.Object, "Quit to title", "Quit to title", Anchor.Top, new Vector2(110f, 162f), new Vector2(200f, 36f));
+        quit.onClick = menu.QuitToTitle;
+        menu.titleWay = root.Add(new GoToScene { sceneName = TitleScene.Name });
         menu.quit = quit;
         // The keys (or pad buttons) in use, for the device last touched.
         root.GetComponent<HudOptions>()!.legend = Ui.Text(panel.Object, "Controls legend", "", Anchor.Top, new Vector2(0f, 212f), new Vector2(530f, 100f), 16, TextAlign.MiddleCenter, Ui.Parchment);
@@ -199,6 +200,9 @@ public static class HudTemplate
         var canvas = root.Add(new Canvas { order = order });
         var card = root.Add(new ControlsCard { panel = root });
         canvas.onBack = card.Close;
+        // Only over the paused game: at the first start the card sits over a live one.
+        card.dim = Ui.Rect(root, "Dim", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
+        card.dim.Add(new Panel { color = Ui.PausedShade });
         var panel = Ui.Panel(root, "Card", "ui.panel", Anchor.Center, new Vector2(0f, -20f), new Vector2(460f, 360f));
         card.heading = Ui.ShadowedText(panel.Object, "Heading", "Controls", Anchor.Top, new Vector2(0f, 16f), new Vector2(420f, 24f), 16, TextAlign.MiddleCenter, Ui.Gold).Front;
         card.lines = Ui.Text(panel.Object, "Lines", "", Anchor.Top, new Vector2(0f, 50f), new Vector2(400f, 220f), 16, TextAlign.MiddleLeft, Ui.Parchment);

@@ -17,6 +17,9 @@ public static class Ui
     public static readonly Color32 Parchment = new(222, 206, 170);
     public static readonly Color32 Gold = new(255, 200, 72);
 
+    /// <summary>The dim over a paused game, behind the pause panel and what opens from it.</summary>
+    public static readonly Color32 PausedShade = new(10, 8, 16, 150);
+
     public static SceneObject Rect(SceneObject parent, string name, Anchor anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {
         var obj = new SceneObject(name);

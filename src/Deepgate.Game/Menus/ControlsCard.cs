@@ -13,6 +13,9 @@ namespace Deepgate.Game.Menus;
 public sealed class ControlsCard : Component
 {
     public SceneObject? panel;
+
+    /// <summary>The paused game's dim behind the card, shown when the pause menu opens it.</summary>
+    public SceneObject? dim;
     public Text? lines;
     public Text? heading;
     public Action? onClosed;
@@ -27,8 +30,9 @@ public sealed class ControlsCard : Component
         if (!GameSettings.Of(Host).controlsCardSeen && !IsOpen) Open();
     }
 
-    public void Open()
+    public void Open(bool dimmed = false)
     {
+        dim?.SetActive(dimmed);
         panel?.SetActive(true);
         _shownFor = (InputDevice)(-1);
         Refresh();

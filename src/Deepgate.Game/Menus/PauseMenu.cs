@@ -8,7 +8,8 @@ namespace Deepgate.Game.Menus;
 
 /// <summary>
 /// Esc (or the pad's Start, or the pause button) stops the game clock and shows the pause panel;
-/// resume carries on, leave (during a mission) gives it up for the hall, quit saves and ends the run.
+/// resume carries on, leave (during a mission) gives it up for the hall, quit to title saves and goes
+/// back to the title screen (quitting the program is the title's and the window's).
 /// </summary>
 public sealed class PauseMenu : Component
 {
@@ -24,6 +25,9 @@ public sealed class PauseMenu : Component
 
     /// <summary>The way to the hall a left mission takes (curtain, advertisement and all, as through a gate).</summary>
     public GoToScene? leaveWay;
+
+    /// <summary>The same way out, to the title screen.</summary>
+    public GoToScene? titleWay;
     public bool IsPaused { get; private set; }
 
     private float _scaleBefore = 1f;
@@ -85,7 +89,7 @@ public sealed class PauseMenu : Component
         if (!IsPaused) Pause();
         HidePanel();
         card.onClosed = ShowPanelAgain;
-        card.Open();
+        card.Open(dimmed: true);
     }
 
     // The panel hides behind a screen; the button the keys left from is where they come back to.
@@ -128,12 +132,17 @@ public sealed class PauseMenu : Component
         leaveWay?.GotoScene();
     }
 
-    public void Quit()
+    /// <summary>
+    /// Saves and goes to the title screen. A mission under way ends as a left one does, so its
+    /// records count and its recap waits in the hall.
+    /// </summary>
+    public void QuitToTitle()
     {
-        Manager?.EndMission(MissionEnding.Quit);
+        Resume();
+        Manager?.EndMission(MissionEnding.Left);
         RecordKeeper.Of(this)?.Save();
         SaveManager.Instance?.Save();
-        Host.RequestQuit();
+        titleWay?.GotoScene();
     }
 
     protected override void OnDestroy()

@@ -278,6 +278,8 @@ public class TitleTests
         Assert.True(card.IsOpen);
         Assert.All(host.Find(HudOptions.CurtainTag)!.GetComponentsInChildren<Image>(), i => Assert.False(i.IsDrawn));
         Assert.Contains("Attack: J", card.lines!.text);
+        // Over a live game, so not dimmed as a paused one is.
+        Assert.False(card.dim!.GetComponent<Panel>()!.IsDrawn);
         Tap(host, Key.Enter);
         Assert.False(card.IsOpen);
         Assert.True(GameSettings.Of(host).controlsCardSeen);
@@ -290,6 +292,7 @@ public class TitleTests
         menu.Pause();
         menu.OpenCard();
         Assert.True(menu.card.IsOpen);
+        Assert.True(menu.card.dim!.GetComponent<Panel>()!.IsDrawn);
         menu.card.Close();
         Assert.True(menu.panel!.ActiveSelf);
     }

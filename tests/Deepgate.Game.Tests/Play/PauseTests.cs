@@ -1,4 +1,5 @@
 using Deepgate.Engine.Input;
+using Deepgate.Game.Management;
 using Deepgate.Game.Menus;
 using Xunit;
 
@@ -45,14 +46,26 @@ public class PauseTests
         Assert.True(menu.IsPaused);
     }
 
-    [Fact]
-    public void Quit_saves_and_asks_the_run_to_end()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Quit_to_title_saves_and_goes_to_the_title_without_ending_the_program(bool inMission)
     {
         var g = Playground.Start();
         var menu = g.Object("UIControls").GetComponent<PauseMenu>()!;
+        if (inMission) g.Manager.tally.Begin(0, 1, 0, g.Save.state, g.Host.Time.Now);
         int saves = g.Save.SaveCount;
-        menu.Quit();
-        Assert.Equal(saves + 1, g.Save.SaveCount);
-        Assert.True(g.Host.QuitRequested);
+        menu.Pause();
+        menu.QuitToTitle();
+        Assert.True(g.Save.SaveCount > saves);
+        Assert.False(menu.IsPaused);
+        // A mission ends as a left one, so its recap waits in the hall.
+        Assert.False(g.Manager.tally.Running);
+        Assert.Equal(inMission ? MissionEnding.Left : null, g.Manager.pendingRecap?.ending);
+
+        // Through the curtain, as every scene change goes.
+        Assert.True(g.RunUntil(() => g.Host.Scenes.ActiveName == "title", 5f));
+        Assert.False(g.Host.QuitRequested);
+        Assert.Equal(1f, g.Host.Time.Scale);
     }
 }
