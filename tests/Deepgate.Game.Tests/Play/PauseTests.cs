@@ -68,4 +68,38 @@ public class PauseTests
         Assert.False(g.Host.QuitRequested);
         Assert.Equal(1f, g.Host.Time.Scale);
     }
+
+    [Theory]
+    [InlineData(0)] // a whole click between two frames, as the window hands on a quick one
+    [InlineData(3)] // pressed over a few frames after hovering, as a mouse click usually comes
+    public void Clicking_controls_hides_the_pause_panel_behind_the_card_until_it_closes(int heldFrames)
+    {
+        var g = Playground.Scene("lobby");
+        var menu = g.Object("UIControls").GetComponent<PauseMenu>()!;
+        g.Press(Key.Escape);
+        g.Frame();
+        g.Release(Key.Escape);
+        g.Frame();
+        var controls = menu.panel!.GetComponentsInChildren<Engine.Interface.Button>().Single(b => b.Object.name == "Controls card");
+        var at = controls.Rect.Center;
+        for (int i = 0; i < 3; i++)
+        {
+            g.Host.Pointer.Set(at, false);
+            g.Frame();
+        }
+        g.Host.Pointer.Set(at, true);
+        for (int i = 0; i < heldFrames; i++) g.Frame();
+        g.Host.Pointer.Set(at, false);
+        for (int i = 0; i < 10; i++) g.Frame();
+
+        Assert.True(menu.card!.IsOpen);
+        Assert.False(menu.panel.ActiveSelf);
+        g.Press(Key.Escape);
+        g.Frame();
+        g.Release(Key.Escape);
+        g.Frame();
+        Assert.False(menu.card.IsOpen);
+        Assert.True(menu.panel.ActiveSelf);
+        Assert.True(menu.IsPaused);
+    }
 }
