@@ -13,17 +13,7 @@ namespace Deepgate.Game.Tests.Fights;
 
 public class CrystalDefenceTests
 {
-    private const string Hall = """
-        map:
-        ##################################################
-        #................................................#
-        #................................................#
-        #................................................#
-        #................................................#
-        #................................................#
-        #........................P.......................#
-        ##################################################
-        """;
+    private static readonly string Hall = OpenHall.Map(width: 50, rows: 6);
 
     /// <summary>Plain objects that stay where they are put, so every spawn of a wave can be counted.</summary>
     private static Template Marker(string name) => new(name, () => new SceneObject(name));
