@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Numerics;
 using Deepgate.Content;
 using Deepgate.Content.Scenes;
-using Deepgate.Content.Templates;
 using Deepgate.Engine;
 using Deepgate.Engine.Drawing;
 using Deepgate.Engine.Scenes;
@@ -13,15 +12,16 @@ using Deepgate.Game.Enemies;
 namespace Deepgate.Bench;
 
 /// <summary>
-/// A generated dungeon, headless at a fixed 1/60 s: how long it takes to grow and settle, then a
-/// minute of the character walking from room to room (waking each room's enemies as it goes), with
-/// the renderer's culled gather in every frame; and a practice-arena frame with as many awake
-/// enemies, to compare against.
+/// A generated dungeon, headless at a fixed 1/60 s: how long it takes to grow and settle, then the
+/// character walking from room to room (waking each room's enemies as it goes), with the renderer's
+/// culled gather in every frame, against a practice-arena frame with as many awake enemies. The two
+/// are warmed until settled, then run in turn; figures are per frame.
 /// </summary>
 public sealed class DungeonBench : IBench
 {
     private const float Dt = 1f / 60f;
-    private const int Frames = 3600;
+    // One lap through every room takes this long; the walk goes round and round.
+    private const int Lap = 3600;
     private const int SettleLimit = 3000;
     private const ulong Seed = 42;
 
@@ -29,32 +29,41 @@ public sealed class DungeonBench : IBench
 
     public void Run(string[] args)
     {
-        // Warm code: one whole run first, so the JIT has settled before anything is timed.
-        Walk(Grow().Host, Frames / 4);
+        bool quick = Measure.Quick(args);
+        int lap = quick ? Lap / 10 : Lap;
+
+        // Growing is timed once, on a fresh dungeon, after two untimed ones have warmed the generator.
+        var warm = Walking(Grow().Host, "warm", lap);
+        for (int f = 0; f < lap / 4; f++) warm.Run.FrameOnce();
         Grow();
         var grown = Grow();
-        var walk = Walk(grown.Host, Frames);
-        Walk(Arena(walk.AwakeEnemies), Frames / 4);
-        double arena = ArenaFrame(walk.AwakeEnemies);
+
+        // A first lap wakes every room, so the arena gets as many enemies as the walk keeps awake.
+        var walk = Walking(grown.Host, "dungeon", lap);
+        for (int f = 0; f < lap; f++) walk.Run.FrameOnce();
+        int awake = AwakeEnemies(grown.Host);
+        var arena = Standing(ArenaBench.Arena(awake), "dungeon_arena", lap);
+        // Rounds of a whole lap each, so every round's median covers the same rooms.
+        Measure.Compare([walk.Run, arena], quick, framesPerRound: Lap);
 
         Measure.Print("dungeon.rooms", grown.Rooms, "0");
         Measure.Print("dungeon.generate_ms", grown.WallMs, "0.0");
         Measure.Print("dungeon.generate_frames", grown.Frames, "0");
-        Measure.Print("dungeon.frame_us", walk.MedianUs, "0.0");
-        Measure.Print("dungeon.frame_p99_us", walk.P99Us, "0.0");
-        Measure.Print("dungeon.p99_ratio", walk.P99Us / walk.MedianUs, "0.00");
-        Measure.Print("dungeon.draw_items", walk.DrawItems, "0.0");
-        Measure.Print("dungeon.draw_items_unculled", walk.AllItems, "0.0");
-        Measure.Print("dungeon.awake_enemies", walk.AwakeEnemies, "0");
-        Measure.Print("dungeon.arena_frame_us", arena, "0.0");
-        Measure.Print("dungeon.arena_ratio", walk.MedianUs / arena, "0.00");
-        Measure.Print("dungeon.alloc_bytes_per_frame", walk.AllocPerFrame, "0.##");
-        Measure.Print("dungeon.solver_alloc_bytes_per_frame", walk.SolverAllocPerFrame, "0.##");
+        Measure.Print("dungeon.frame_us", walk.Run.MedianUs, "0.0");
+        Measure.Print("dungeon.frame_p99_us", walk.Run.P99Us, "0.0");
+        Measure.Print("dungeon.p99_ratio", walk.Run.P99Us / walk.Run.MedianUs, "0.00");
+        Measure.Print("dungeon.draw_items", walk.Run.CountedPerFrame("drawn"), "0.0");
+        Measure.Print("dungeon.draw_items_unculled", walk.AllItems(), "0.0");
+        Measure.Print("dungeon.awake_enemies", AwakeEnemies(grown.Host), "0");
+        Measure.Print("dungeon.arena_frame_us", arena.MedianUs, "0.0");
+        Measure.Print("dungeon.arena_ratio", walk.Run.MedianUs / arena.MedianUs, "0.00");
+        Measure.Print("dungeon.alloc_bytes_per_frame", walk.Run.AllocPerFrame, "0.##");
+        Measure.Print("dungeon.solver_alloc_bytes_per_frame", walk.Run.CountedPerFrame("solver_bytes"), "0.##");
     }
 
     private sealed record Grown(GameHost Host, double WallMs, int Frames, int Rooms);
 
-    private sealed record Walked(double MedianUs, double P99Us, double DrawItems, double AllItems, int AwakeEnemies, double AllocPerFrame, double SolverAllocPerFrame);
+    private sealed record Walk(TimedRun Run, Func<long> AllItems);
 
     /// <summary>From the scene load to the generator's settled flag.</summary>
     private static Grown Grow()
@@ -77,19 +86,16 @@ public sealed class DungeonBench : IBench
     }
 
     /// <summary>The character walks, and every few seconds steps into the next room; each frame also gathers what is in view.</summary>
-    private static Walked Walk(GameHost host, int frames)
+    private static Walk Walking(GameHost host, string name, int lap)
     {
         var player = host.Find("Player")!.GetComponent<Player>()!;
         var hud = host.Find("UIControls")!.GetComponent<UIControls>()!;
         var registry = host.Shared<DrawingRegistry>();
         var items = new List<DrawItem>(4096);
         var rooms = host.FindAll("room");
-        var times = new double[frames];
-        long drawn = 0, all = 0;
-        int perRoom = Math.Max(1, frames / Math.Max(1, rooms.Length));
-        long allocBefore = GC.GetAllocatedBytesForCurrentThread();
-        long solverBefore = host.Physics.SolverAllocatedBytes;
-        for (int f = 0; f < frames; f++)
+        int perRoom = Math.Max(1, lap / Math.Max(1, rooms.Length));
+        long drawn = 0;
+        var run = new TimedRun(name, f =>
         {
             if (f % perRoom == 0 && rooms.Length > 0 && rooms[f / perRoom % rooms.Length] is { } room && room.Exists())
                 player.Object.Position = Inside(room);
@@ -101,21 +107,41 @@ public sealed class DungeonBench : IBench
                 else hud.left1();
             }
             player.health = 1_000_000;
-            long t0 = Stopwatch.GetTimestamp();
+        }, () =>
+        {
             host.Frame(Dt);
-            var camera = registry.MainCamera;
-            drawn += camera is null ? 0 : registry.GatherVisible(items, camera.ViewBounds);
-            times[f] = Measure.Microseconds(Stopwatch.GetTimestamp() - t0);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
-        long solver = host.Physics.SolverAllocatedBytes - solverBefore;
-        all = registry.GatherVisible(items);
+            if (registry.MainCamera is { } camera) drawn += registry.GatherVisible(items, camera.ViewBounds);
+        })
+        {
+            Batch = lap,
+            Counters = new Dictionary<string, Func<long>>
+            {
+                ["drawn"] = () => drawn,
+                ["solver_bytes"] = () => host.Physics.SolverAllocatedBytes,
+            },
+        };
+        return new Walk(run, () => registry.GatherVisible(items));
+    }
+
+    /// <summary>The arena's crowd fighting a character who stands still, with the same gather in each frame.</summary>
+    private static TimedRun Standing(GameHost host, string name, int lap)
+    {
+        var player = host.Find("Player")!.GetComponent<Player>()!;
+        var gather = RoomsBench.Gather(host);
+        return new TimedRun(name, _ => player.health = 1_000_000, () =>
+        {
+            host.Frame(Dt);
+            gather();
+        })
+        { Batch = lap };
+    }
+
+    private static int AwakeEnemies(GameHost host)
+    {
         int awake = 0;
         foreach (var o in host.Objects)
             if (o.ActiveInHierarchy && o.GetComponent<Enemy>() is { } e && e.enabled) awake++;
-        var sorted = (double[])times.Clone();
-        Array.Sort(sorted);
-        return new Walked(Measure.Median(times), sorted[(int)(sorted.Length * 0.99)], (double)drawn / frames, all, awake, (double)allocated / frames, (double)solver / frames);
+        return awake;
     }
 
     /// <summary>Just inside a room: above the middle of its floor, so the character drops onto it.</summary>
@@ -125,44 +151,5 @@ public sealed class DungeonBench : IBench
         var box = extent.GetComponent<Deepgate.Engine.Physics.BoxCollider>()!;
         var c = extent.PlanePosition;
         return new Vector3(c.X, c.Y - box.size.Y * 0.5f + 2.5f, 0f);
-    }
-
-    /// <summary>The practice arena with its waves stopped and the given number of enemies fighting the character.</summary>
-    private static GameHost Arena(int enemies)
-    {
-        var host = new GameHost(new HostOptions { Seed = Seed });
-        GameContent.Register(host);
-        GameContent.Start(host, ArenaScene.Name);
-        host.Frame(Dt);
-        foreach (var o in host.Objects)
-            if (o.GetComponent<Deepgate.Game.Practice.PracticeWaves>() is { } waves) waves.enabled = false;
-        var centre = host.Find("Player")!.Position;
-        Template[] kinds = [KnightTemplate.Template, SkeletonTemplate.Template, SalamanderTemplate.Template];
-        for (int i = 0; i < enemies; i++)
-        {
-            float side = i % 2 == 0 ? -1f : 1f;
-            var enemy = host.Spawn(kinds[i % 3], new Vector3(Math.Clamp(centre.X + side * (3f + i / 2 % 10 * 1.6f), 3f, 44f), centre.Y + 0.2f, 0f));
-            enemy.GetComponent<Enemy>()!.health = 1_000_000;
-        }
-        return host;
-    }
-
-    private static double ArenaFrame(int enemies)
-    {
-        var host = Arena(enemies);
-        var player = host.Find("Player")!.GetComponent<Player>()!;
-        var registry = host.Shared<DrawingRegistry>();
-        var items = new List<DrawItem>(4096);
-        var times = new double[Frames];
-        for (int f = 0; f < Frames; f++)
-        {
-            player.health = 1_000_000;
-            long t0 = Stopwatch.GetTimestamp();
-            host.Frame(Dt);
-            var camera = registry.MainCamera;
-            if (camera is not null) registry.GatherVisible(items, camera.ViewBounds);
-            times[f] = Measure.Microseconds(Stopwatch.GetTimestamp() - t0);
-        }
-        return Measure.Median(times);
     }
 }

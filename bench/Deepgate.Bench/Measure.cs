@@ -57,7 +57,6 @@ public static class Measure
 /// </summary>
 public sealed class TimedRun(string name, Action<int> prepare, Action frame)
 {
-    private const int Batch = 200;
     private readonly List<double> _samples = [];
     private readonly List<double> _rounds = [];
     private int _frame;
@@ -66,6 +65,9 @@ public sealed class TimedRun(string name, Action<int> prepare, Action frame)
     private int _timedFrames;
 
     public TimedRun(string name, Action frame) : this(name, static _ => { }, frame) { }
+
+    /// <summary>Frames per settling batch: a side whose work runs in a longer cycle compares whole cycles.</summary>
+    public int Batch { get; init; } = 200;
 
     public string Name => name;
 

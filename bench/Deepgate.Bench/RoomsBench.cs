@@ -69,7 +69,7 @@ public sealed class RoomsBench : IBench
 
     private static TimedRun GatherOnly(GameHost host, string name) => new(name, Gather(host));
 
-    private static Action Gather(GameHost host)
+    internal static Action Gather(GameHost host)
     {
         var registry = host.Shared<DrawingRegistry>();
         var items = new List<DrawItem>(4096);
