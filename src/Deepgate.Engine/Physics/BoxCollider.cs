@@ -1,11 +1,24 @@
 using System.Numerics;
 
+using Deepgate.Engine.Scenes;
+
 namespace Deepgate.Engine.Physics;
 
 /// <summary>An axis-aligned box in its object's frame (it turns with the object).</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector2 size = Vector2.One;
+    private Vector2 _size = Vector2.One;
+
+    public Vector2 size
+    {
+        get => _size;
+        set
+        {
+            if (_size == value) return;
+            _size = value;
+            Stamp = ChangeStamp.Next();
+        }
+    }
 
     internal override int BuildParts(Span<ShapePart> parts, Vector2 scale)
     {

@@ -1,5 +1,7 @@
 using System.Numerics;
 
+using Deepgate.Engine.Scenes;
+
 namespace Deepgate.Engine.Physics;
 
 /// <summary>
@@ -8,7 +10,18 @@ namespace Deepgate.Engine.Physics;
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
-    public Vector2 size = new(1f, 2f);
+    private Vector2 _size = new(1f, 2f);
+
+    public Vector2 size
+    {
+        get => _size;
+        set
+        {
+            if (_size == value) return;
+            _size = value;
+            Stamp = ChangeStamp.Next();
+        }
+    }
 
     internal override int BuildParts(Span<ShapePart> parts, Vector2 scale)
     {

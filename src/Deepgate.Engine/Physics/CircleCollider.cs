@@ -1,11 +1,24 @@
 using System.Numerics;
 
+using Deepgate.Engine.Scenes;
+
 namespace Deepgate.Engine.Physics;
 
 /// <summary>A circle; an unevenly scaled object scales it by its larger factor.</summary>
 public sealed class CircleCollider : Collider
 {
-    public float radius = 0.5f;
+    private float _radius = 0.5f;
+
+    public float radius
+    {
+        get => _radius;
+        set
+        {
+            if (_radius == value) return;
+            _radius = value;
+            Stamp = ChangeStamp.Next();
+        }
+    }
 
     internal override int BuildParts(Span<ShapePart> parts, Vector2 scale)
     {

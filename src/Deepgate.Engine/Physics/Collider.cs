@@ -21,9 +21,47 @@ public abstract class Collider : Component
 
     internal const int MaxParts = 3;
 
-    public Vector2 offset;
-    public float friction = DefaultFriction;
-    public bool isTrigger;
+    private Vector2 _offset;
+
+    public Vector2 offset
+    {
+        get => _offset;
+        set
+        {
+            if (_offset == value) return;
+            _offset = value;
+            Stamp = ChangeStamp.Next();
+        }
+    }
+
+    private float _friction = DefaultFriction;
+
+    public float friction
+    {
+        get => _friction;
+        set
+        {
+            if (_friction == value) return;
+            _friction = value;
+            Stamp = ChangeStamp.Next();
+        }
+    }
+
+    private bool _isTrigger;
+
+    public bool isTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            Stamp = ChangeStamp.Next();
+        }
+    }
+
+    /// <summary>Taken at the last change of the shape's own settings.</summary>
+    internal long Stamp;
 
     /// <summary>The Body this shape moves with, or null for fixed geometry.</summary>
     public Body? AttachedBody => InWorld ? Attached : Object?.GetComponentInParent<Body>();
@@ -48,6 +86,8 @@ public abstract class Collider : Component
     internal bool BuiltAsTrigger;
     internal int BuiltLayer;
     internal int BuiltMaskVersion;
+    /// <summary>The newest stamp on the shape and up its tree when a fixed shape was last synced.</summary>
+    internal long SyncedStamp = -1;
 
     /// <summary>Its object is put away (or it is switched off): the world leaves it out of the sync until it comes back.</summary>
     internal bool Parked;

@@ -447,8 +447,21 @@ public sealed class PhysicsWorld
         var attached = c.Attached;
         if (attached is not null && attached.Solver is not { Enabled: true }) SyncBody(attached);
 
-        int count = FrameParts(c, attached, _scratch);
         int layer = obj.layer;
+        long stamp = 0;
+        if (attached is null)
+        {
+            // Most level geometry never changes once built: nothing up its tree newer than its last
+            // sync means its pieces, place and settings are as the solver has them.
+            stamp = Math.Max(c.Stamp, obj.ChainStamp);
+            if (stamp == c.SyncedStamp && c.InWorld && c.Indexed && layer == c.BuiltLayer && c.BuiltMaskVersion == _maskVersion)
+            {
+                if (c.BuiltAsTrigger) LiveTriggers.Add(c);
+                return;
+            }
+        }
+
+        int count = FrameParts(c, attached, _scratch);
         if (!c.InWorld || c.BuiltAsTrigger != c.isTrigger || !SameParts(c, count))
         {
             Rebuild(c, attached, count, layer);
@@ -466,6 +479,7 @@ public sealed class PhysicsWorld
             if (c.friction != c.BuiltFriction) ApplyFriction(c);
             if (attached is null) MoveOwnBody(c);
         }
+        if (attached is null) c.SyncedStamp = stamp;
         if (c.BuiltAsTrigger) LiveTriggers.Add(c);
     }
 
@@ -744,7 +758,7 @@ public sealed class PhysicsWorld
             if (!solver.FixedRotation)
             {
                 float degrees = solver.Rotation / SolverMath.DegToRad;
-                obj.LocalRotation.Z = degrees - (obj.Parent?.RotationZ ?? 0f);
+                obj.LocalRotation = obj.LocalRotation with { Z = degrees - (obj.Parent?.RotationZ ?? 0f) };
                 b.SyncedRotation = obj.RotationZ;
             }
         }

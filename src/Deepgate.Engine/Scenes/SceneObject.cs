@@ -77,10 +77,58 @@ public sealed class SceneObject
 
     // ---- transform ----
 
-    public Vector3 LocalPosition;
-    public Vector3 LocalScale = Vector3.One;
+    private Vector3 _localPosition;
+    private Vector3 _localScale = Vector3.One;
+    private Vector3 _localRotation;
+
+    /// <summary>Taken at the last change of this object's transform or parent.</summary>
+    internal long Stamp;
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            if (_localPosition == value) return;
+            _localPosition = value;
+            Stamp = ChangeStamp.Next();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            if (_localScale == value) return;
+            _localScale = value;
+            Stamp = ChangeStamp.Next();
+        }
+    }
+
     /// <summary>Euler angles in degrees; the 2D transform turns about z only, x and y are carried for effects.</summary>
-    public Vector3 LocalRotation;
+    public Vector3 LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            if (_localRotation == value) return;
+            _localRotation = value;
+            Stamp = ChangeStamp.Next();
+        }
+    }
+
+    /// <summary>The newest stamp on this object and its ancestors.</summary>
+    internal long ChainStamp
+    {
+        get
+        {
+            long newest = Stamp;
+            for (var o = Parent; o is not null; o = o.Parent)
+                if (o.Stamp > newest) newest = o.Stamp;
+            return newest;
+        }
+    }
 
     /// <summary>Local-to-world transform in the plane (row vectors, as System.Numerics).</summary>
     public Matrix3x2 WorldMatrix
@@ -178,6 +226,7 @@ public sealed class SceneObject
         var world = Position;
         Parent?._children.Remove(this);
         Parent = parent;
+        Stamp = ChangeStamp.Next();
         parent?._children.Add(this);
         if (keepWorldPosition) Position = world;
 
@@ -285,6 +334,7 @@ public sealed class SceneObject
     {
         if (parent is null) return;
         Parent = parent;
+        Stamp = ChangeStamp.Next();
         parent._children.Add(this);
         PropagateActive(parent.ActiveCached);
     }
@@ -293,6 +343,7 @@ public sealed class SceneObject
     {
         Parent?._children.Remove(this);
         Parent = null;
+        Stamp = ChangeStamp.Next();
     }
 
     public override string ToString() => name;
