@@ -9,16 +9,7 @@ public sealed class BoxCollider : Collider
 {
     private Vector2 _size = Vector2.One;
 
-    public Vector2 size
-    {
-        get => _size;
-        set
-        {
-            if (_size == value) return;
-            _size = value;
-            Stamp = ChangeStamp.Next();
-        }
-    }
+    public Vector2 size { get => _size; set => ChangeStamp.Set(ref _size, value, ref Stamp); }
 
     internal override int BuildParts(Span<ShapePart> parts, Vector2 scale)
     {

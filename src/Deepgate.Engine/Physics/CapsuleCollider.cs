@@ -12,16 +12,7 @@ public sealed class CapsuleCollider : Collider
 {
     private Vector2 _size = new(1f, 2f);
 
-    public Vector2 size
-    {
-        get => _size;
-        set
-        {
-            if (_size == value) return;
-            _size = value;
-            Stamp = ChangeStamp.Next();
-        }
-    }
+    public Vector2 size { get => _size; set => ChangeStamp.Set(ref _size, value, ref Stamp); }
 
     internal override int BuildParts(Span<ShapePart> parts, Vector2 scale)
     {

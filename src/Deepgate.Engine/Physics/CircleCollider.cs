@@ -9,16 +9,7 @@ public sealed class CircleCollider : Collider
 {
     private float _radius = 0.5f;
 
-    public float radius
-    {
-        get => _radius;
-        set
-        {
-            if (_radius == value) return;
-            _radius = value;
-            Stamp = ChangeStamp.Next();
-        }
-    }
+    public float radius { get => _radius; set => ChangeStamp.Set(ref _radius, value, ref Stamp); }
 
     internal override int BuildParts(Span<ShapePart> parts, Vector2 scale)
     {

@@ -22,43 +22,12 @@ public abstract class Collider : Component
     internal const int MaxParts = 3;
 
     private Vector2 _offset;
-
-    public Vector2 offset
-    {
-        get => _offset;
-        set
-        {
-            if (_offset == value) return;
-            _offset = value;
-            Stamp = ChangeStamp.Next();
-        }
-    }
-
     private float _friction = DefaultFriction;
-
-    public float friction
-    {
-        get => _friction;
-        set
-        {
-            if (_friction == value) return;
-            _friction = value;
-            Stamp = ChangeStamp.Next();
-        }
-    }
-
     private bool _isTrigger;
 
-    public bool isTrigger
-    {
-        get => _isTrigger;
-        set
-        {
-            if (_isTrigger == value) return;
-            _isTrigger = value;
-            Stamp = ChangeStamp.Next();
-        }
-    }
+    public Vector2 offset { get => _offset; set => ChangeStamp.Set(ref _offset, value, ref Stamp); }
+    public float friction { get => _friction; set => ChangeStamp.Set(ref _friction, value, ref Stamp); }
+    public bool isTrigger { get => _isTrigger; set => ChangeStamp.Set(ref _isTrigger, value, ref Stamp); }
 
     /// <summary>Taken at the last change of the shape's own settings.</summary>
     internal long Stamp;

@@ -10,4 +10,12 @@ internal static class ChangeStamp
 
     // Games may run on several threads at once (the tests do); a stamp must never repeat.
     internal static long Next() => Interlocked.Increment(ref _last);
+
+    /// <summary>Sets the field and takes a new stamp when the value really changes.</summary>
+    internal static void Set<T>(ref T field, T value, ref long stamp) where T : IEquatable<T>
+    {
+        if (field.Equals(value)) return;
+        field = value;
+        stamp = Next();
+    }
 }

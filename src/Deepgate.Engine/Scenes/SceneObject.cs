@@ -84,39 +84,12 @@ public sealed class SceneObject
     /// <summary>Taken at the last change of this object's transform or parent.</summary>
     internal long Stamp;
 
-    public Vector3 LocalPosition
-    {
-        get => _localPosition;
-        set
-        {
-            if (_localPosition == value) return;
-            _localPosition = value;
-            Stamp = ChangeStamp.Next();
-        }
-    }
+    public Vector3 LocalPosition { get => _localPosition; set => ChangeStamp.Set(ref _localPosition, value, ref Stamp); }
 
-    public Vector3 LocalScale
-    {
-        get => _localScale;
-        set
-        {
-            if (_localScale == value) return;
-            _localScale = value;
-            Stamp = ChangeStamp.Next();
-        }
-    }
+    public Vector3 LocalScale { get => _localScale; set => ChangeStamp.Set(ref _localScale, value, ref Stamp); }
 
     /// <summary>Euler angles in degrees; the 2D transform turns about z only, x and y are carried for effects.</summary>
-    public Vector3 LocalRotation
-    {
-        get => _localRotation;
-        set
-        {
-            if (_localRotation == value) return;
-            _localRotation = value;
-            Stamp = ChangeStamp.Next();
-        }
-    }
+    public Vector3 LocalRotation { get => _localRotation; set => ChangeStamp.Set(ref _localRotation, value, ref Stamp); }
 
     /// <summary>The newest stamp on this object and its ancestors.</summary>
     internal long ChainStamp
