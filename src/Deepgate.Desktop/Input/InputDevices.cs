@@ -59,9 +59,6 @@ internal sealed class InputDevices
     /// <summary>F12 went down this frame.</summary>
     public bool ScreenshotPressed { get; private set; }
 
-    /// <summary>Any key, button or click went down this frame (skips an advertisement card).</summary>
-    public bool AnyPressed { get; private set; }
-
     /// <summary>Reads every device; the letterbox maps the mouse and touches onto the canvas.</summary>
     public void Read(Letterbox box)
     {
@@ -96,7 +93,6 @@ internal sealed class InputDevices
         if (alt && enterPressed) _swallowEnter = true;
         FullscreenPressed = Pressed(RlKey.F11) || (alt && enterPressed);
         ScreenshotPressed = Pressed(RlKey.F12);
-        AnyPressed = _pressedCount > 0;
 
         for (int i = 0; i < _pressedCount; i++)
         {
@@ -138,7 +134,6 @@ internal sealed class InputDevices
             bool inside = box.TryToCanvas(Raylib.GetTouchPosition(0) * toPixels, out var touch);
             p.Set(touch, true, inside, touch: true);
             p.SetRight(false);
-            AnyPressed |= !p.IsDown;
             return;
         }
         bool onCanvas = box.TryToCanvas(Raylib.GetMousePosition() * toPixels, out var canvas);
@@ -150,7 +145,6 @@ internal sealed class InputDevices
         if (LostClick(canvas, present, leftDown)) leftPressed = true;
         p.SetRight(Raylib.IsMouseButtonDown(RlMouse.Right) || rightPressed);
         if (present) p.AddWheel(Raylib.GetMouseWheelMove());
-        AnyPressed |= leftPressed || rightPressed;
     }
 
     /// <summary>
@@ -192,7 +186,6 @@ internal sealed class InputDevices
             // Triggers are axes on many pads; past half way they count as pressed.
             if (game == PadButton.LeftTrigger) down |= Raylib.GetGamepadAxisMovement(index, GamepadAxis.LeftTrigger) > 0f;
             if (game == PadButton.RightTrigger) down |= Raylib.GetGamepadAxisMovement(index, GamepadAxis.RightTrigger) > 0f;
-            if (down && !pad.IsHeld(game)) AnyPressed = true;
             pad.Set(game, down);
         }
         // The device's y grows downwards; the game's stick points up.
