@@ -20,8 +20,7 @@ public static class ArcherTemplate
     public static SceneObject Build()
     {
         var tuning = TuningFile.Enemy("Archer");
-        var (root, _, sprite, enemy) = EnemyParts.Make("Archer", new Vector2(0.7f, 1.5f), "archer.idle.1", tuning, 1.95f - BowHeight, Effects.BloodBurst);
-        LootTemplates.Dropper(root, enemy, "archer");
+        var (root, _, sprite, enemy) = EnemyParts.Make("Archer", new Vector2(0.7f, 1.5f), "archer.idle.1", tuning, 1.95f - BowHeight, Effects.BloodBurst, "archer");
         root.GetComponent<BoxCollider>()!.offset = new Vector2(0f, 0.75f - BowHeight);
         var look = sprite.Object;
         look.LocalPosition = new Vector3(0f, -BowHeight, 0f);

@@ -29,8 +29,7 @@ public static class BossTemplate
     public static SceneObject Build()
     {
         var tuning = TuningFile.Enemy("Boss1");
-        var (root, body, _, enemy) = EnemyParts.Make("Boss1", new Vector2(2.6f, 5.8f), "boss.idle", tuning, 6.6f, Effects.Shockwave);
-        LootTemplates.Dropper(root, enemy, "boss");
+        var (root, body, _, enemy) = EnemyParts.Make("Boss1", new Vector2(2.6f, 5.8f), "boss.idle", tuning, 6.6f, Effects.Shockwave, "boss");
         enemy.canBeKnocked = false;
         body.gravityScale = 3f;
         Node(root, "Eyes", 6f, 80f).Add(new Light2D { color = new Color32(232, 120, 36), radius = 4f, intensity = 0.5f });

@@ -21,7 +21,7 @@ internal static class EnemyParts
     /// <summary>A root on the enemy layer with a body, a box and the shared record, its health, damage and mass from <paramref name="tuning"/>.</summary>
     public static (SceneObject Root, Body Body, PictureDrawer Sprite, Enemy Enemy) Make(
         string name, Vector2 size, string firstPicture, TuningEntry tuning, float barHeight,
-        Template deathEffect)
+        Template deathEffect, string lootTable)
     {
         var root = new SceneObject(name) { layer = Layers.Enemy };
         var body = root.Add(new Body { gravityScale = 2f, fixedRotation = true, mass = tuning.Float("mass") });
@@ -50,6 +50,8 @@ internal static class EnemyParts
             DeathParticle2 = deathEffect,
             damagepointcanvas = Effects.DamageNumber,
         });
+        // Every kind drops through its table, so its death is completed by the dropper.
+        LootTemplates.Dropper(root, enemy, lootTable);
         return (root, body, sprite, enemy);
     }
 

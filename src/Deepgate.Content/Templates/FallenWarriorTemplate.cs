@@ -17,8 +17,7 @@ public static class FallenWarriorTemplate
     public static SceneObject Build()
     {
         var tuning = TuningFile.Enemy("FallenWarrior");
-        var (root, body, _, enemy) = EnemyParts.Make("FallenWarrior", new Vector2(0.8f, 1.9f), "fw.fly.1", tuning, 2.45f, Effects.WarpPuff);
-        LootTemplates.Dropper(root, enemy, "fallenwarrior");
+        var (root, body, _, enemy) = EnemyParts.Make("FallenWarrior", new Vector2(0.8f, 1.9f), "fw.fly.1", tuning, 2.45f, Effects.WarpPuff, "fallenwarrior");
         // It is carried by its glide, not by gravity, and a knock dies away in the air.
         body.gravityScale = 0f;
         body.linearDamping = 8f;

@@ -18,8 +18,7 @@ public static class IcewizardTemplate
     public static SceneObject Build()
     {
         var tuning = TuningFile.Enemy("Icewizard");
-        var (root, body, _, enemy) = EnemyParts.Make("Icewizard", new Vector2(0.8f, 1.3f), "ice.idle", tuning, 1.1f, Missiles.IceShatter);
-        LootTemplates.Dropper(root, enemy, "icewizard");
+        var (root, body, _, enemy) = EnemyParts.Make("Icewizard", new Vector2(0.8f, 1.3f), "ice.idle", tuning, 1.1f, Missiles.IceShatter, "icewizard");
         JWTemplate.Hover(root, body);
         Node(root, "Glow", 6f, 8f).Add(new Light2D { color = new Color32(186, 232, 255), radius = 1.8f, intensity = 0.25f });
 

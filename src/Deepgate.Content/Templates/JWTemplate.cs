@@ -26,8 +26,7 @@ public static class JWTemplate
     {
         string name = dark ? "JWdark" : "JW";
         var tuning = TuningFile.Enemy(name);
-        var (root, body, sprite, enemy) = EnemyParts.Make(name, new Vector2(0.8f, 1.4f), "jw.idle", tuning, 1.15f, Missiles.OrbPop);
-        LootTemplates.Dropper(root, enemy, "wizard");
+        var (root, body, sprite, enemy) = EnemyParts.Make(name, new Vector2(0.8f, 1.4f), "jw.idle", tuning, 1.15f, Missiles.OrbPop, "wizard");
         Hover(root, body);
         if (dark)
         {

@@ -18,8 +18,7 @@ public static class JuggernautTemplate
     public static SceneObject Build()
     {
         var tuning = TuningFile.Enemy("juggerwarrior");
-        var (root, body, _, enemy) = EnemyParts.Make("juggerwarrior", new Vector2(1.3f, 2f), "jug.idle", tuning, 2.45f, Effects.SlamDust);
-        LootTemplates.Dropper(root, enemy, "juggernaut");
+        var (root, body, _, enemy) = EnemyParts.Make("juggerwarrior", new Vector2(1.3f, 2f), "jug.idle", tuning, 2.45f, Effects.SlamDust, "juggernaut");
         // Nothing but a wall stops a charge: no rubbing on the floor, and hits barely move it.
         root.GetComponent<BoxCollider>()!.friction = 0f;
         enemy.canBeKnocked = false;

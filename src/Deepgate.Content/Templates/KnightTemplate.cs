@@ -17,8 +17,7 @@ public static class KnightTemplate
     public static SceneObject Build()
     {
         var tuning = TuningFile.Enemy("Knight");
-        var (root, body, _, enemy) = EnemyParts.Make("Knight", new Vector2(0.7f, 1.9f), "knight.idle.1", tuning, 2.35f, Effects.BloodBurst);
-        LootTemplates.Dropper(root, enemy, "knight");
+        var (root, body, _, enemy) = EnemyParts.Make("Knight", new Vector2(0.7f, 1.9f), "knight.idle.1", tuning, 2.35f, Effects.BloodBurst, "knight");
         var swordArm = Node(root, "Sword", 3f, 16f);
         var swordPicture = Node(swordArm, "Blade");
         swordPicture.LocalRotation = new Vector3(0f, 0f, -40f);

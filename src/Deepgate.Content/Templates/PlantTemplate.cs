@@ -16,8 +16,7 @@ public static class PlantTemplate
     public static SceneObject Build()
     {
         var tuning = TuningFile.Enemy("Plant");
-        var (root, _, _, enemy) = EnemyParts.Make("Plant", new Vector2(0.9f, 1.3f), "plant.idle.1", tuning, 1.75f, Effects.Dust);
-        LootTemplates.Dropper(root, enemy, "plant");
+        var (root, _, _, enemy) = EnemyParts.Make("Plant", new Vector2(0.9f, 1.3f), "plant.idle.1", tuning, 1.75f, Effects.Dust, "plant");
         // Rooted: hits do not push it.
         enemy.canBeKnocked = false;
 

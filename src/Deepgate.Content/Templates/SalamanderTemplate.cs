@@ -16,8 +16,7 @@ public static class SalamanderTemplate
     public static SceneObject Build()
     {
         var tuning = TuningFile.Enemy("Salamander");
-        var (root, body, _, enemy) = EnemyParts.Make("Salamander", new Vector2(2.2f, 1.1f), "salamander.idle.1", tuning, 1.8f, Effects.EmberBurst);
-        LootTemplates.Dropper(root, enemy, "salamander");
+        var (root, body, _, enemy) = EnemyParts.Make("Salamander", new Vector2(2.2f, 1.1f), "salamander.idle.1", tuning, 1.8f, Effects.EmberBurst, "salamander");
 
         var anim = root.Add(new AnimationController { defaultState = "idle" });
         anim.AddState("idle", new AnimationClip("idle", loop: true).Frames("Body", 0.4f, Pic("salamander.idle.1"), Pic("salamander.idle.2")).Position("Body", (0f, Vector2.Zero)));

@@ -16,8 +16,7 @@ public static class SkeletonTemplate
     public static SceneObject Build()
     {
         var tuning = TuningFile.Enemy("Heavy skeleton");
-        var (root, body, _, enemy) = EnemyParts.Make("Heavy skeleton", new Vector2(1.0f, 2.3f), "skeleton.idle.1", tuning, 2.8f, Effects.BoneBurst);
-        LootTemplates.Dropper(root, enemy, "skeleton");
+        var (root, body, _, enemy) = EnemyParts.Make("Heavy skeleton", new Vector2(1.0f, 2.3f), "skeleton.idle.1", tuning, 2.8f, Effects.BoneBurst, "skeleton");
 
         var anim = root.Add(new AnimationController { defaultState = "skeletonanimidle" });
         anim.AddState("skeletonanimidle", new AnimationClip("skeletonanimidle", loop: true).Frames("Body", 0.5f, Pic("skeleton.idle.1"), Pic("skeleton.idle.2")));
