@@ -120,6 +120,8 @@ public sealed class Enemy : Component
 
     public void Death1()
     {
+        // A second killing blow in the same frame must not drop the coins and the potion again.
+        if (IsDead) return;
         if (drop is null) Death2();
         else if (!drop.dropped) drop.DropItem(level);
     }

@@ -82,8 +82,6 @@ public sealed class Drop : Component
 
     public void DropItem(int level)
     {
-        // A second killing blow in the same frame must not drop the coins and the potion again.
-        if (enemy is not null && enemy.IsDead) return;
         var at = Object.Position;
         bool any = false;
         if (chance != NoItem && shouldDropItems && drop is not null)
